@@ -1,0 +1,7 @@
+namespace Sandpit.Platform;
+
+/// <summary>A widget that animates itself from the host's per-frame call (sprite flip-books, upgrade rows, overlays).</summary>
+public interface ISelfUpdating
+{
+    void SelfUpdate(float deltaTime);
+}

@@ -1,0 +1,8 @@
+namespace Sandpit.Platform;
+
+internal interface IResourceRequest
+{
+    bool IsDone { get; }
+
+    void Complete();
+}

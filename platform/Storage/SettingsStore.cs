@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Text;
+
+namespace Sandpit.Platform;
+
+/// <summary>
+/// The key-value settings store. Values live in memory; each key is one file under "prefs/" in the
+/// data folder. <see cref="Save"/> hands the changed values to one background writer and returns at once;
+/// the writer makes each value durable by writing a temporary file beside it, flushing it to the disk and
+/// renaming it over the old file, so a crash leaves every key at its old or its new value, never torn.
+/// </summary>
+public sealed class SettingsStore : IDisposable
+{
+    internal const string TempMarker = ".tmp-";
+    private const string FileEnding = ".pref";
+
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    private readonly object writerGate = new();
+    // Newest value wins: a key handed over twice before the writer reaches it is written once.
+    private readonly Dictionary<string, string?> queued = new(StringComparer.Ordinal);
+    private readonly List<string> queueOrder = [];
+    private readonly Thread writer;
+    private readonly HashSet<string> loadedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> failedKeys = new(StringComparer.Ordinal);
+    private bool writing;
+    private bool disposed;
+
+    public SettingsStore(string dataFolder)
+    {
+        Folder = Path.Combine(dataFolder, "prefs");
+        Directory.CreateDirectory(Folder);
+        RemoveStaleTemporaryFiles();
+        writer = new Thread(WriterLoop) { IsBackground = true, Name = "settings-store-writer" };
+        writer.Start();
+    }
+
+    /// <summary>The folder holding one file per key.</summary>
+    public string Folder { get; }
+
+    /// <summary>Raised on the writer thread after a write failed (the key, the error). The value is retried by the next save.</summary>
+    public event Action<string, Exception>? WriteFailed;
+
+    public bool HasKey(string key) => TryGet(key, out _);
+
+    public string GetString(string key, string defaultValue = "") => TryGet(key, out var value) ? value : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, out var value) && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var result) ? result : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, out var value) && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var result) && float.IsFinite(result) ? result : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ValidateKey(key);
+        values[key] = value;
+        changed.Add(key);
+    }
+
+    public void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetFloat(string key, float value) => SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    /// <summary>Forgets a key; its file goes with the next save.</summary>
+    public void DeleteKey(string key)
+    {
+        ValidateKey(key);
+        values.Remove(key);
+        loadedMissing.Add(key);
+        changed.Add(key);
+    }
+
+    /// <summary>Hands every value changed since the last save to the writer and returns without waiting for the disk.</summary>
+    public void Save()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        lock (failedKeys)
+        {
+            // A value whose write failed goes out again with this save (unless it has changed since: then the new one does).
+            changed.UnionWith(failedKeys);
+            failedKeys.Clear();
+        }
+
+        if (changed.Count == 0)
+        {
+            return;
+        }
+
+        lock (writerGate)
+        {
+            foreach (var key in changed)
+            {
+                if (!queued.ContainsKey(key))
+                {
+                    queueOrder.Add(key);
+                }
+
+                queued[key] = values.TryGetValue(key, out var value) ? value : null;
+            }
+
+            Monitor.PulseAll(writerGate);
+        }
+
+        changed.Clear();
+    }
+
+    /// <summary>Waits until everything handed over by <see cref="Save"/> is on disk (or has failed and will be retried).</summary>
+    public void Flush()
+    {
+        lock (writerGate)
+        {
+            while (queueOrder.Count > 0 || writing)
+            {
+                Monitor.Wait(writerGate);
+            }
+        }
+    }
+
+    /// <summary>Writes what is pending, then stops the writer.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        Save();
+        Flush();
+        lock (writerGate)
+        {
+            disposed = true;
+            Monitor.PulseAll(writerGate);
+        }
+
+        writer.Join();
+    }
+
+    /// <summary>The file that holds a key: a readable, file-safe form of the key plus a hash of the exact key, so keys that differ only in case or punctuation never share a file.</summary>
+    public static string FileNameFor(string key)
+    {
+        var safe = new StringBuilder(key.Length);
+        foreach (var c in key)
+        {
+            safe.Append(char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' ? c : '_');
+        }
+
+        if (safe.Length > 100)
+        {
+            safe.Length = 100;
+        }
+
+        var hash = 2166136261u;
+        foreach (var b in Encoding.UTF8.GetBytes(key))
+        {
+            hash = (hash ^ b) * 16777619u;
+        }
+
+        return $"{safe}-{hash:x8}{FileEnding}";
+    }
+
+    private bool TryGet(string key, out string value)
+    {
+        if (values.TryGetValue(key, out value!))
+        {
+            return true;
+        }
+
+        if (loadedMissing.Contains(key) || string.IsNullOrEmpty(key))
+        {
+            value = string.Empty;
+            return false;
+        }
+
+        // Values are read from disk the first time they are asked for: a store of many keys starts fast.
+        var path = Path.Combine(Folder, FileNameFor(key));
+        try
+        {
+            if (File.Exists(path))
+            {
+                value = File.ReadAllText(path, Encoding.UTF8);
+                values[key] = value;
+                return true;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"SettingsStore: could not read '{key}': {exception.Message}");
+        }
+
+        loadedMissing.Add(key);
+        value = string.Empty;
+        return false;
+    }
+
+    private static void ValidateKey(string key)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            throw new ArgumentException("A settings key must not be empty.", nameof(key));
+        }
+    }
+
+    private void RemoveStaleTemporaryFiles()
+    {
+        // A crash between writing and renaming leaves a temporary file; it is never a value.
+        foreach (var file in Directory.EnumerateFiles(Folder, "*" + TempMarker + "*"))
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (IOException)
+            {
+                // Another instance may be writing it; it is ignored either way.
+            }
+        }
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            string key;
+            string? value;
+            lock (writerGate)
+            {
+                while (queueOrder.Count == 0 && !disposed)
+                {
+                    Monitor.Wait(writerGate);
+                }
+
+                if (queueOrder.Count == 0)
+                {
+                    return;
+                }
+
+                key = queueOrder[0];
+                queueOrder.RemoveAt(0);
+                value = queued[key];
+                queued.Remove(key);
+                writing = true;
+            }
+
+            try
+            {
+                WriteDurably(key, value);
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"SettingsStore: writing '{key}' failed, it is retried with the next save: {exception.Message}");
+                RequeueOnNextSave(key);
+                WriteFailed?.Invoke(key, exception);
+            }
+            finally
+            {
+                lock (writerGate)
+                {
+                    writing = false;
+                    Monitor.PulseAll(writerGate);
+                }
+            }
+        }
+    }
+
+    private void RequeueOnNextSave(string key)
+    {
+        lock (failedKeys)
+        {
+            failedKeys.Add(key);
+        }
+    }
+
+    private void WriteDurably(string key, string? value)
+    {
+        var target = Path.Combine(Folder, FileNameFor(key));
+        if (value is null)
+        {
+            File.Delete(target);
+            return;
+        }
+
+        var temp = target + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        var encoding = new UTF8Encoding(false);
+        var buffer = encoding.GetBytes(value);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16, FileOptions.None))
+        {
+            stream.Write(buffer, 0, buffer.Length);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temp, target, overwrite: true);
+    }
+}
