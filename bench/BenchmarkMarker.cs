@@ -1,0 +1,6 @@
+namespace Sandpit.Bench;
+
+/// <summary>Names this assembly for the benchmark switcher.</summary>
+public static class BenchmarkMarker
+{
+}
