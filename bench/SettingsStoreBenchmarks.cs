@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Engines;
 using Sandpit.Platform;
 
@@ -9,6 +10,7 @@ namespace Sandpit.Bench;
 /// holds the caller, how long until the value is durable, and how long reading it back at start takes.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
 public class SettingsStoreBenchmarks
 {
