@@ -27,8 +27,9 @@ public sealed class ModifiedExponentialFunction : IFunction
 
     /// <summary>
     /// Fits a and b (c = 1) so the curve, read as a density over [0, xMax], has the given mean and
-    /// variance. Each step logs its error and moves a towards the mean and b towards the spread by the
-    /// relative error times the gain <paramref name="k"/>; null when <paramref name="iteration"/> ≤ 0.
+    /// variance. Each step logs its error, then moves b towards the target spread-to-mean ratio and a towards
+    /// the target mean, each by the ratio of reached to wanted raised to the gain <paramref name="k"/>;
+    /// null when <paramref name="iteration"/> ≤ 0.
     /// </summary>
     public static ModifiedExponentialFunction? Approximate(double average, double variance, int iteration, double k, double xMax, int sampleCount)
     {
@@ -44,10 +45,10 @@ public sealed class ModifiedExponentialFunction : IFunction
             var e = Math.Sqrt(((average - avg1) * (average - avg1)) + ((sd - sd1) * (sd - sd1)));
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"{i}\tsd1={sd1} avg1={avg1} sd={sd} avg={average}\ta={a} b={b} E={e}"));
 
-            // A larger a pulls the mass towards 0 (smaller mean); a larger b cuts the tail (smaller spread
-            // for its mean). Exponential steps keep both positive whatever the error.
-            var nextA = a * Math.Exp(-k * (average - avg1) / average);
-            var nextB = b * Math.Exp(-k * ((sd / average) - (sd1 / avg1)) / (sd / average));
+            // The spread relative to the mean depends on b alone (a larger b cuts the tail), and for a
+            // given b the mean scales as a^(-1/b); stepping by powers of the ratios keeps both positive.
+            var nextB = b * Math.Pow(sd1 / avg1 / (sd / average), k);
+            var nextA = a * Math.Pow(avg1 / average, k * b);
             if (!double.IsFinite(nextA) || !double.IsFinite(nextB) || !(nextA > 0) || !(nextB > 0))
             {
                 break;
