@@ -151,6 +151,12 @@ public sealed partial class FileWriter
         {
             var target = Path.GetFullPath(item.path);
             var folder = Path.GetDirectoryName(target) ?? throw new IOException($"'{item.path}' names a folder, not a file.");
+            if (!Directory.Exists(folder))
+            {
+                // Said here so the failure names the file asked for, not the temporary one beside it.
+                throw new DirectoryNotFoundException($"Could not find a part of the path '{target}'.");
+            }
+
             temporary = Path.Combine(folder, Path.GetFileName(target) + TemporaryMarker + Guid.NewGuid().ToString("N"));
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16, FileOptions.None))
             {

@@ -81,7 +81,7 @@ public sealed class FileWriterTests : IDisposable
         writer.SaveAsync(good, "kept", failure => (second, secondCalled) = (failure, true));
 
         Assert.True(mainThread.PumpUntil(() => firstCalled && secondCalled));
-        Assert.IsType<DirectoryNotFoundException>(first);
+        Assert.Contains(missing, Assert.IsType<DirectoryNotFoundException>(first).Message, StringComparison.Ordinal);
         Assert.Null(second);
         Assert.False(Directory.Exists(Path.GetDirectoryName(missing)));
         Assert.Equal("kept", File.ReadAllText(good));
