@@ -13,5 +13,5 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
     }
 
-    protected internal override void OnCopied(Component original, NodeCopyMap map) => ApplyTint();
+    protected override void OnCopied(Component original, NodeCopyMap map) => ApplyTint();
 }

@@ -62,7 +62,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnAdded()
+    protected override void OnAdded()
     {
         Fit(Engine.HasHost ? Engine.Screen : null);
     }

@@ -23,7 +23,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && node is not null && node.ActiveInHierarchy;
 
     /// <summary>Called when the component joins its node (also for copies).</summary>
-    protected internal virtual void OnAdded()
+    protected virtual void OnAdded()
     {
     }
 
@@ -31,14 +31,18 @@ public abstract class Component
     /// Called on a copy after its fields have been copied from <paramref name="original"/>: references into the
     /// copied tree already point at the copies (see <see cref="NodeCopier"/>); fix anything else here.
     /// </summary>
-    protected internal virtual void OnCopied(Component original, NodeCopyMap map)
+    protected virtual void OnCopied(Component original, NodeCopyMap map)
     {
     }
 
     /// <summary>Called once when the node is destroyed: drop subscriptions so nothing reaches a destroyed object.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    internal void NotifyAdded() => OnAdded();
+
+    internal void NotifyCopied(Component original, NodeCopyMap map) => OnCopied(original, map);
 
     internal void Attach(Node owner)
     {

@@ -26,7 +26,9 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Adds what the graphic shows to the frame's draw list; <paramref name="tint"/> already holds the group alpha.</summary>
-    protected internal abstract void Populate(DrawList list, Color tint);
+    protected abstract void Populate(DrawList list, Color tint);
+
+    internal void PopulateInto(DrawList list, Color tint) => Populate(list, tint);
 
     /// <summary>Whether a screen point hits the graphic (inside its rectangle by default).</summary>
     public virtual bool HitTest(System.Numerics.Vector2 screenPoint) => RectUtility.RectangleContainsScreenPoint(Node, screenPoint);

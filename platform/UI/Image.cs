@@ -39,7 +39,7 @@ public sealed class Image : Graphic
         }
     }
 
-    protected internal override void Populate(DrawList list, Color tint)
+    protected override void Populate(DrawList list, Color tint)
     {
         var rect = Node.Rect;
         if (PreserveAspect && Sprite is not null && Sprite.Region.Width > 0 && Sprite.Region.Height > 0)

@@ -85,7 +85,7 @@ public sealed class Label : Graphic
         }
     }
 
-    protected internal override void Populate(DrawList list, Color tint)
+    protected override void Populate(DrawList list, Color tint)
     {
         if (text.Length > 0)
         {

@@ -27,7 +27,7 @@ public sealed partial class Node
         component.Attach(this);
         components.Add(component);
         CacheSlots(component);
-        component.OnAdded();
+        component.NotifyAdded();
         return component;
     }
 

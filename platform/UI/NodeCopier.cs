@@ -39,7 +39,7 @@ public static class NodeCopier
         {
             try
             {
-                clone.OnCopied(original, map);
+                clone.NotifyCopied(original, map);
             }
             catch (Exception exception)
             {

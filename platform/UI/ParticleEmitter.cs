@@ -123,15 +123,18 @@ public sealed class ParticleEmitter : Graphic
         }
     }
 
-    protected internal override void OnCopied(Component original, NodeCopyMap map)
+    protected override void OnCopied(Component original, NodeCopyMap map)
     {
         // A copy plays its own particles with its own random numbers.
         particles = [];
         count = 0;
+        time = 0f;
+        emissionDebt = 0f;
+        IsPlaying = false;
         random = new Random();
     }
 
-    protected internal override void Populate(DrawList list, Color tint)
+    protected override void Populate(DrawList list, Color tint)
     {
         if (count == 0)
         {

@@ -17,6 +17,6 @@ public sealed class RawImage : Graphic
         }
     }
 
-    protected internal override void Populate(DrawList list, Color tint) =>
+    protected override void Populate(DrawList list, Color tint) =>
         list.AddRect(Texture, Node.WorldMatrix, Node.Rect, UvRect, tint);
 }

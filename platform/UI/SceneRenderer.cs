@@ -57,7 +57,7 @@ public static class SceneRenderer
             colour = colour.WithAlpha(colour.A * alpha);
             if (colour.A > 0f)
             {
-                graphic.Populate(list, colour);
+                graphic.PopulateInto(list, colour);
             }
         }
 

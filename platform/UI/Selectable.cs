@@ -51,7 +51,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
     }
 
-    protected internal override void OnAdded() => ApplyTint();
+    protected override void OnAdded() => ApplyTint();
 
     protected void ApplyTint()
     {

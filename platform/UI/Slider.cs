@@ -62,13 +62,13 @@ public sealed class Slider : Selectable, IDragHandler
 
     protected override void OnPressed(PointerEventData eventData) => FollowPointer(eventData.Position);
 
-    protected internal override void OnAdded()
+    protected override void OnAdded()
     {
         base.OnAdded();
         UpdateVisuals();
     }
 
-    protected internal override void OnCopied(Component original, NodeCopyMap map) => UpdateVisuals();
+    protected override void OnCopied(Component original, NodeCopyMap map) => UpdateVisuals();
 
     private void Set(float newValue, bool notify)
     {

@@ -37,7 +37,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    protected internal override void OnAdded()
+    protected override void OnAdded()
     {
         base.OnAdded();
         ShowCheckmark();
