@@ -83,12 +83,11 @@ public partial class Character
     // Into the stage's character layer without a visible jump: through the screen point of the digger.
     private void MoveIntoStage()
     {
-        if (_stage is null)
+        if (_stage?.GetCharacterParentTransform() is not { } layer)
         {
             return;
         }
 
-        var layer = _stage.GetCharacterParentTransform();
         var screenPoint = RectUtility.WorldToScreenPoint(rectTransform.Position);
         RectUtility.ScreenPointToLocalPointInRectangle(layer, screenPoint, out var local);
         rectTransform.SetParent(layer, worldPositionStays: false);

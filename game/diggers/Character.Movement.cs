@@ -98,8 +98,8 @@ public partial class Character
         var position = GetLocalPosition() + new Vector2(vx * deltaTime, vy * deltaTime);
         SetPosition(position);
 
-        var range = XRange;
-        if (position.X < range.X || position.X > range.Y)
+        var (min, max) = XRange;
+        if (position.X < min || position.X > max)
         {
             moveDir.X = -moveDir.X;
         }
@@ -139,10 +139,10 @@ public partial class Character
         fallVelocity += gravity * deltaTime * 30f * Settings.fallSpeedMultiplier;
         var position = GetLocalPosition();
         position.Y += fallVelocity * deltaTime;
-        var range = XRange;
-        if (position.X < range.X || position.X > range.Y)
+        var (min, max) = XRange;
+        if (position.X < min || position.X > max)
         {
-            position.X = Math.Clamp(position.X, range.X + 0.5f, range.Y - 0.5f);
+            position.X = Math.Clamp(position.X, min + 0.5f, max - 0.5f);
         }
 
         SetPosition(position);
@@ -180,7 +180,7 @@ public partial class Character
         }
     }
 
-    private Vector2 XRange => _stage?.GetXRange() ?? new Vector2(-512f, 512f);
+    private (float Min, float Max) XRange => _stage?.GetXRange() ?? (-512f, 512f);
 
     private void ApplyFacing(Vector2 direction)
     {

@@ -69,7 +69,7 @@ public partial class Character : Component
     /// <summary>The digger's own rectangle (its node).</summary>
     public Node rectTransform => _rectTransform ?? Node;
 
-    internal IDiggerStage? Stage => _stage;
+    internal IDiggerStage? SandStage => _stage;
 
     internal int StageIndex => _stageIndex;
 
@@ -84,7 +84,9 @@ public partial class Character : Component
         GameSettingsManager.Instance ?? throw new InvalidOperationException("The game settings are not loaded.");
 
     /// <summary>Binds the digger to its stage and remembers its resting scale. Called once, when the digger is made.</summary>
-    public void Initialize(IDiggerStage stage, int stageIndex)
+    public void Initialize(Stage stage, int stageIndex) => Initialize(new StageAccess(stage), stageIndex);
+
+    internal void Initialize(IDiggerStage stage, int stageIndex)
     {
         Unsubscribe();
         _stage = stage;

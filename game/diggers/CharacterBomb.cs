@@ -19,7 +19,7 @@ public sealed class CharacterBomb : Character
     /// <summary>Plays the burst and digs the disc around the bomb's cell, then dies.</summary>
     public void Explode()
     {
-        var stage = Stage;
+        var stage = SandStage;
         if (stage is null)
         {
             return;

@@ -56,7 +56,7 @@ public sealed class CharacterDrill : Character
             OnDead();
         }
 
-        var stage = Stage;
+        var stage = SandStage;
         var data = characterData;
         if (stage is null || data is null)
         {

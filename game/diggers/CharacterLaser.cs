@@ -46,7 +46,7 @@ public sealed class CharacterLaser : Character
             OnDead();
         }
 
-        var stage = Stage;
+        var stage = SandStage;
         var data = characterData;
         if (stage is null || data is null)
         {

@@ -40,7 +40,9 @@ public sealed partial class CharacterManager : Component
         _characterPools.TryGetValue(characterClass, out var pool) ? pool : null;
 
     /// <summary>Makes <see cref="poolSize"/> hidden diggers of each listed class, bound to the stage.</summary>
-    public void Initialize(int stageIndex, IDiggerStage stage)
+    public void Initialize(int stageIndex, Stage stage) => Initialize(stageIndex, new StageAccess(stage));
+
+    internal void Initialize(int stageIndex, IDiggerStage stage)
     {
         Release();
         _dragHandler = new CharacterDragHandler(CanvasRect, dragRadius, GetActiveCharacters);

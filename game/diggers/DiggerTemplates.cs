@@ -34,7 +34,7 @@ public static class DiggerTemplates
         image.RaycastTarget = false;
         image.PreserveAspect = true;
         var animation = body.AddComponent<ImageAnimation>();
-        animation._image = image;
+        animation.Configure(image, fps: 12);
 
         Character character = characterClass switch
         {

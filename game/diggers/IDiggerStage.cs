@@ -4,10 +4,11 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// What a digger needs from the stage it works in: where sand is, where to dig, the layer it flies in and
-/// the scroll of the sand window. Members carry the stage's own names.
+/// What a digger uses of its <see cref="Stage"/>, under the stage's own names: where sand is, where to dig,
+/// the layer it flies in and the scroll of the sand window. The game always passes a real stage
+/// (<see cref="StageAccess"/>); the digger tests put a small hand-made pit behind it.
 /// </summary>
-public interface IDiggerStage
+internal interface IDiggerStage
 {
     event Action<float>? OnMoveStage;
 
@@ -22,9 +23,10 @@ public interface IDiggerStage
 
     void AddDigPosition(GridPoint gridPos, float power);
 
-    Vector2 GetXRange();
+    (float Min, float Max) GetXRange();
 
-    Node GetCharacterParentTransform();
+    /// <summary>The layer thrown diggers fly in, or none when the scene has not set it.</summary>
+    Node? GetCharacterParentTransform();
 
     void ThrowCharacter(Character character);
 }

@@ -48,9 +48,9 @@ internal sealed class FakeStage : IDiggerStage
 
     public void AddDigPosition(GridPoint gridPos, float power) => Requests.Add(new DigPos(gridPos, power));
 
-    public Vector2 GetXRange() => new(-512f, 512f);
+    public (float Min, float Max) GetXRange() => (-512f, 512f);
 
-    public Node GetCharacterParentTransform() => CharacterLayer;
+    public Node? GetCharacterParentTransform() => CharacterLayer;
 
     public void ThrowCharacter(Character character) => Thrown.Add(character);
 }
