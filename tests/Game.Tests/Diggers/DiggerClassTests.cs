@@ -45,9 +45,8 @@ public sealed class DiggerClassTests : IDisposable
         if (requests > 0)
         {
             // Disc by disc, then by column offset, then by row offset, all ascending.
-            var reach = (int)MathF.Ceiling(radius);
-            var first = sent[0].Pos;
-            Assert.Equal(cell.x - (radius >= 1f ? reach : 0), first.x);
+            // The first request lies in the leftmost column that has a cell within the radius.
+            Assert.Equal(cell.x - (int)MathF.Floor(radius), sent[0].Pos.x);
             Assert.Contains(sent, request => request.Pos == cell);
         }
     }
