@@ -7,6 +7,9 @@ namespace Orvane.HyperCasual;
 /// <summary>Streams the progress JSON; the text it writes becomes the progress stored in the record.</summary>
 public delegate void ProgressWriter(Utf8JsonWriter writer);
 
+/// <summary>Writes the progress JSON straight in its stored (escaped) form: the fastest way in.</summary>
+public delegate void EscapedProgressWriter(ProgressJsonWriter writer);
+
 /// <summary>Builds the game's record from the progress JSON in UTF-8.</summary>
 public delegate T? ProgressReader<T>(ReadOnlySpan<byte> utf8Json);
 
@@ -18,6 +21,7 @@ public sealed partial class SystemService
     private readonly EscapingBufferWriter?[] progressEscapers = new EscapingBufferWriter?[2];
     private readonly ArrayBufferWriter<byte> progressScratch = new(1024);
     private Utf8JsonWriter? progressJson;
+    private ProgressJsonWriter? escapedJson;
     private int spareBuffer;
     private ProgressText? backedUpProgress;
 
@@ -87,6 +91,38 @@ public sealed partial class SystemService
 
             write(progressJson);
             progressJson.Flush();
+            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
+            spareBuffer = 1 - spareBuffer;
+            Save();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Stores progress written by <paramref name="write"/> directly in its escaped form, in one pass into the
+    /// buffer the record is built from (what a large progress, such as a grid of cells, should use).
+    /// </summary>
+    public bool SaveUserData(EscapedProgressWriter write)
+    {
+        if (saveData is null)
+        {
+            Log.Error("SystemService.SaveUserData: called before ManualStart");
+            return false;
+        }
+
+        try
+        {
+            var buffer = progressBuffers[spareBuffer];
+            buffer.ResetWrittenCount();
+            escapedJson ??= new ProgressJsonWriter(buffer);
+            escapedJson.Reset(buffer);
+            write(escapedJson);
+            escapedJson.Flush();
             saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
             spareBuffer = 1 - spareBuffer;
             Save();

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Orvane.HyperCasual;
 
@@ -10,8 +12,14 @@ public static class JsonTextEscaper
 {
     private const int Chunk = 1 << 16;
 
-    // 0: copy as is; otherwise the letter after the backslash ('u' for the six-byte form).
-    private static readonly byte[] EscapeTable = BuildTable();
+    // For control characters: the letter after the backslash ('u' for the six-byte form).
+    private static readonly byte[] EscapeLetter = BuildLetters();
+
+    // 0: copied as is; 1: a quote or backslash, written after a backslash; 2: a control character.
+    private static readonly byte[] Kind = BuildKinds();
+
+    // 1 for every byte after a backslash that does not stand for itself.
+    private static readonly byte[] NeedsTranslation = BuildTranslations();
 
     /// <summary>Appends the escaped form of <paramref name="utf8"/> to <paramref name="output"/>.</summary>
     public static void Escape(ReadOnlySpan<byte> utf8, IBufferWriter<byte> output)
@@ -30,11 +38,12 @@ public static class JsonTextEscaper
     /// <summary>Appends the unescaped UTF-8 of a JSON string body to <paramref name="output"/>.</summary>
     public static void Unescape(ReadOnlySpan<byte> escaped, IBufferWriter<byte> output)
     {
-        var span = output.GetSpan(escaped.Length);
+        var span = output.GetSpan(escaped.Length + 4);
         var written = 0;
         var i = 0;
         while (i < escaped.Length)
         {
+            // Runs between backslashes are found and copied vectorised.
             var next = escaped[i..].IndexOf((byte)'\\');
             if (next < 0)
             {
@@ -52,21 +61,14 @@ public static class JsonTextEscaper
             }
 
             var letter = escaped[i + 1];
-            switch (letter)
+            if (NeedsTranslation[letter] == 0)
             {
-                case (byte)'"': span[written++] = (byte)'"'; i += 2; break;
-                case (byte)'\\': span[written++] = (byte)'\\'; i += 2; break;
-                case (byte)'/': span[written++] = (byte)'/'; i += 2; break;
-                case (byte)'b': span[written++] = (byte)'\b'; i += 2; break;
-                case (byte)'f': span[written++] = (byte)'\f'; i += 2; break;
-                case (byte)'n': span[written++] = (byte)'\n'; i += 2; break;
-                case (byte)'r': span[written++] = (byte)'\r'; i += 2; break;
-                case (byte)'t': span[written++] = (byte)'\t'; i += 2; break;
-                case (byte)'u':
-                    i = DecodeUnicode(escaped, i, span, ref written);
-                    break;
-                default:
-                    throw new FormatException("Unknown escape in a JSON string.");
+                span[written++] = letter;
+                i += 2;
+            }
+            else
+            {
+                i = DecodeEscape(escaped, i, span, ref written);
             }
         }
 
@@ -75,33 +77,54 @@ public static class JsonTextEscaper
 
     private static int EscapeInto(ReadOnlySpan<byte> source, Span<byte> target)
     {
-        var table = EscapeTable;
+        var kinds = Kind;
+        ref var from = ref MemoryMarshal.GetReference(source);
+        ref var to = ref MemoryMarshal.GetReference(target);
         var w = 0;
         for (var i = 0; i < source.Length; i++)
         {
-            var b = source[i];
-            var escape = table[b];
-            if (escape == 0)
+            var b = Unsafe.Add(ref from, i);
+            var kind = kinds[b];
+            if (kind > 1)
             {
-                target[w++] = b;
+                // A control character: \b \f \n \r \t or \u00XX.
+                var letter = EscapeLetter[b];
+                Unsafe.Add(ref to, w++) = (byte)'\\';
+                if (letter != (byte)'u')
+                {
+                    Unsafe.Add(ref to, w++) = letter;
+                    continue;
+                }
+
+                Unsafe.Add(ref to, w++) = (byte)'u';
+                Unsafe.Add(ref to, w++) = (byte)'0';
+                Unsafe.Add(ref to, w++) = (byte)'0';
+                Unsafe.Add(ref to, w++) = Hex(b >> 4);
+                Unsafe.Add(ref to, w++) = Hex(b & 15);
                 continue;
             }
 
-            target[w++] = (byte)'\\';
-            if (escape != (byte)'u')
-            {
-                target[w++] = escape;
-                continue;
-            }
-
-            target[w++] = (byte)'u';
-            target[w++] = (byte)'0';
-            target[w++] = (byte)'0';
-            target[w++] = Hex(b >> 4);
-            target[w++] = Hex(b & 15);
+            // A plain byte overwrites the backslash written first; a quote or backslash keeps it in front.
+            Unsafe.Add(ref to, w) = (byte)'\\';
+            Unsafe.Add(ref to, w + kind) = b;
+            w += 1 + kind;
         }
 
         return w;
+    }
+
+    private static int DecodeEscape(ReadOnlySpan<byte> escaped, int i, Span<byte> span, ref int written)
+    {
+        switch (escaped[i + 1])
+        {
+            case (byte)'b': span[written++] = (byte)'\b'; return i + 2;
+            case (byte)'f': span[written++] = (byte)'\f'; return i + 2;
+            case (byte)'n': span[written++] = (byte)'\n'; return i + 2;
+            case (byte)'r': span[written++] = (byte)'\r'; return i + 2;
+            case (byte)'t': span[written++] = (byte)'\t'; return i + 2;
+            case (byte)'u': return DecodeUnicode(escaped, i, span, ref written);
+            default: throw new FormatException("Unknown escape in a JSON string.");
+        }
     }
 
     private static int DecodeUnicode(ReadOnlySpan<byte> escaped, int at, Span<byte> span, ref int written)
@@ -118,7 +141,7 @@ public static class JsonTextEscaper
             }
         }
 
-        if (char.IsSurrogate((char)code) && code <= 0xFFFF)
+        if (code <= 0xFFFF && char.IsSurrogate((char)code))
         {
             code = 0xFFFD;
         }
@@ -153,7 +176,30 @@ public static class JsonTextEscaper
 
     private static byte Hex(int nibble) => (byte)(nibble < 10 ? '0' + nibble : 'a' + nibble - 10);
 
-    private static byte[] BuildTable()
+    private static byte[] BuildKinds()
+    {
+        var kinds = new byte[256];
+        for (var i = 0; i < 0x20; i++)
+        {
+            kinds[i] = 2;
+        }
+
+        kinds['"'] = 1;
+        kinds['\\'] = 1;
+        return kinds;
+    }
+
+    private static byte[] BuildTranslations()
+    {
+        var table = new byte[256];
+        Array.Fill(table, (byte)1);
+        table['"'] = 0;
+        table['\\'] = 0;
+        table['/'] = 0;
+        return table;
+    }
+
+    private static byte[] BuildLetters()
     {
         var table = new byte[256];
         for (var i = 0; i < 0x20; i++)
@@ -161,8 +207,6 @@ public static class JsonTextEscaper
             table[i] = (byte)'u';
         }
 
-        table['"'] = (byte)'"';
-        table['\\'] = (byte)'\\';
         table['\b'] = (byte)'b';
         table['\f'] = (byte)'f';
         table['\n'] = (byte)'n';
