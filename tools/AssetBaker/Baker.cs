@@ -35,9 +35,8 @@ public static class Baker
         PictureSet.BakeInterface(resources);
     }
 
-    public static void BakeSounds(string assetsRoot)
-    {
-    }
+    public static void BakeSounds(string assetsRoot, bool includeMusic = true) =>
+        SoundBank.Bake(Path.Combine(assetsRoot, "Resources"), includeMusic);
 
     /// <summary>The folder holding Sandpit.slnx, found by walking up from the given folder.</summary>
     public static string FindRepositoryRoot(string start)
