@@ -12,6 +12,8 @@ public static class Baker
         {
             using var contact = DiggerSheets.ContactSheet();
             PngFile.Write(Path.Combine(docsRoot, "digger-contact-sheet.png"), contact);
+            using var specimen = FontAtlas.Specimen(Path.Combine(assetsRoot, "Resources", "Fonts", "SandpitSans.ttf"), ShownTexts.Samples);
+            PngFile.Write(Path.Combine(docsRoot, "font-specimen.png"), specimen);
         }
     }
 
@@ -33,6 +35,19 @@ public static class Baker
         PictureSet.BakeGems(resources);
         PictureSet.BakeEffects(resources);
         PictureSet.BakeInterface(resources);
+        BakeFontAtlas(resources);
+    }
+
+    /// <summary>Draws the debug text's atlas from the game's own font, which the font script builds.</summary>
+    public static void BakeFontAtlas(string resources)
+    {
+        var font = Path.Combine(resources, "Fonts", "SandpitSans.ttf");
+        if (!File.Exists(font))
+        {
+            throw new FileNotFoundException("Build the font first: tools/AssetBaker/Font/build_font.py", font);
+        }
+
+        PngFile.Write(Path.Combine(resources, "Fonts", "debug_font_atlas.png"), FontAtlas.Draw(font));
     }
 
     public static void BakeSounds(string assetsRoot, bool includeMusic = true) =>
