@@ -32,7 +32,7 @@ public static class Baker
         LibraryWriter.WriteSpriteLibrary(Path.Combine(data, "sprites", "SpriteLibrary.json"), diggers, machines);
         LibraryWriter.WriteDroneLibrary(Path.Combine(data, "sprites", "CaptureDroneSpriteLibrary.json"), drones);
         LibraryWriter.WriteUpgradeIcons(Path.Combine(data, "sprites", "UpgradeIcons.json"), PictureSet.BakeUpgradeIcons(resources));
-        PictureSet.BakeGems(resources);
+        GemCaches.Write(data, PictureSet.BakeGems(resources));
         PictureSet.BakeEffects(resources);
         PictureSet.BakeInterface(resources);
         BakeFontAtlas(resources);

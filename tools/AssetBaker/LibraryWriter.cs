@@ -136,11 +136,11 @@ public static class LibraryWriter
         json.WriteEndArray();
     }
 
-    public static void Write(string path, Action<Utf8JsonWriter> body)
+    public static void Write(string path, Action<Utf8JsonWriter> body, bool indented = true)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
         {
             body(json);
         }

@@ -15,7 +15,7 @@ public class AssetBakerTests : IDisposable
     }
 
     /// <summary>
-    /// One of each kind of bake step: a digger sheet, the drone sheet, the gem pictures, the effect pictures,
+    /// One of each kind of bake step: a digger sheet, the drone sheet, the gem pictures and their shapes, the effect pictures,
     /// the effect sounds and the font atlas. The music and the other sheets run the same code paths.
     /// </summary>
     private static void BakeSample(string root)
@@ -25,7 +25,7 @@ public class AssetBakerTests : IDisposable
         File.Copy(Path.Combine(AssetFiles.Resources, "Fonts", "SandpitSans.ttf"), Path.Combine(fonts, "SandpitSans.ttf"));
         DiggerSheets.Bake(DiggerClass.Laser, resources);
         MachineSheets.BakeDrones(resources);
-        PictureSet.BakeGems(resources);
+        GemCaches.Write(Path.Combine(root, "data"), PictureSet.BakeGems(resources));
         PictureSet.BakeEffects(resources);
         SoundBank.Bake(resources, includeMusic: false);
         Baker.BakeFontAtlas(resources);

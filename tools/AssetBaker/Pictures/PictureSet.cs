@@ -78,15 +78,18 @@ public static class PictureSet
         return refs;
     }
 
-    /// <summary>Writes the gem pictures; returns gem type → texture resource path.</summary>
-    public static Dictionary<int, string> BakeGems(string resources)
+    /// <summary>Writes the gem pictures; returns each one's type, texture resource path, size and straight RGBA pixels.</summary>
+    public static List<(int GemType, string Texture, int Width, int Height, byte[] Rgba)> BakeGems(string resources)
     {
-        var refs = new Dictionary<int, string>();
+        var gems = new List<(int, string, int, int, byte[])>();
         foreach (var (type, name, width, height) in GemPainter.Gems)
         {
-            refs[type] = Write(resources, $"Sprites/Gems/{name}", GemPainter.Draw(type, width, height));
+            using var picture = GemPainter.Draw(type, width, height);
+            var path = $"Sprites/Gems/{name}";
+            PngFile.Write(Path.Combine(resources, path + ".png"), picture);
+            gems.Add((type, path, width, height, PngFile.StraightRgba(picture)));
         }
 
-        return refs;
+        return gems;
     }
 }
