@@ -92,11 +92,31 @@ public static class GemPainter
         c.DrawPath(body, gold);
         c.Save();
         c.ClipPath(body, antialias: true);
-        using var facet = Paint.Fill(new SKColor(0xE0, 0x9A, 0x1A));
-        for (var i = 0; i < 3 + gemType - 4; i++)
+        // Angular facets catching the light or falling into shade, laid translucently over the opaque body.
+        using var lit = Paint.Fill(new SKColor(0xFF, 0xFA, 0xD0, 90));
+        using var shade = Paint.Fill(new SKColor(0x8A, 0x50, 0x00, 60));
+        for (var i = 0; i < 4 + (gemType - 4) * 2; i++)
         {
             var p = new SKPoint(centre.X + dice.Range(-rx, rx) * 0.6f, centre.Y + dice.Range(-ry, ry) * 0.6f);
-            c.DrawOval(new SKRect(p.X - rx * 0.22f, p.Y - ry * 0.16f, p.X + rx * 0.22f, p.Y + ry * 0.16f), facet);
+            var size = Math.Min(rx, ry) * dice.Range(0.25f, 0.45f);
+            using var facet = new SKPath();
+            var turn = dice.Range(0, MathF.Tau);
+            for (var k = 0; k < 3; k++)
+            {
+                var a = turn + k * MathF.Tau / 3 + dice.Range(-0.3f, 0.3f);
+                var q = new SKPoint(p.X + MathF.Cos(a) * size, p.Y + MathF.Sin(a) * size);
+                if (k == 0)
+                {
+                    facet.MoveTo(q);
+                }
+                else
+                {
+                    facet.LineTo(q);
+                }
+            }
+
+            facet.Close();
+            c.DrawPath(facet, p.Y < centre.Y ? lit : shade);
         }
 
         using var deep = Paint.Fill(new SKColor(0xA0, 0x60, 0x08));
