@@ -34,9 +34,11 @@ public sealed partial class GameScene
         Blocker(root, "Shade", GameSceneLayout.Shade);
         var content = Rect(root, "Content", new Vector2(0f, 80f), new Vector2(760f, 900f));
         Image(content, "Frame", new Vector2(0f, 60f), new Vector2(720f, 720f), Color.White, frame);
-        Text(content, "Title", new Vector2(0f, 380f), new Vector2(700f, 100f), title, 72f, GameSceneLayout.Gold);
-        var image = Animated(content, "Picture", new Vector2(0f, 60f), new Vector2(360f, 360f));
-        var label = Text(content, "Name", new Vector2(0f, -230f), new Vector2(700f, 90f), string.Empty, 60f, Color.White);
+        Text(content, "Title", new Vector2(0f, 500f), new Vector2(700f, 100f), title, 80f, GameSceneLayout.Gold);
+
+        // The name sits on the frame's ribbon, the picture in the card below it.
+        var label = Text(content, "Name", new Vector2(0f, 300f), new Vector2(600f, 90f), string.Empty, 56f, Color.White);
+        var image = Animated(content, "Picture", new Vector2(0f, 20f), new Vector2(340f, 340f));
         var close = Button(content, "Close", new Vector2(0f, -380f), new Vector2(320f, 120f), resolver.Resolve("Sprites/UI/button_green"), Color.White, "OK", 56f);
         root.SetActive(false);
         return (root, content, group, label, image, close);

@@ -19,14 +19,14 @@ public static class GameSceneLayout
     // The waiting ledge: diggers walk on its top edge.
     public const float LedgeTop = 330f;
     public const float LedgeHeight = 100f;
-    public static readonly Vector2 IdleArea = new(640f, 40f);
-    public static readonly Vector2 IdleAreaCentre = new(0f, LedgeTop + 55f);
+    public static readonly Vector2 IdleArea = new(640f, 30f);
+    public static readonly Vector2 IdleAreaCentre = new(0f, LedgeTop + 15f);
 
     // Spawn lanes: diggers walk in from beyond either side of the screen to a point on the ledge.
     public static readonly (Vector2 Start, Vector2 Target)[] SpawnLanes =
     [
-        (new Vector2(-600f, LedgeTop + 55f), new Vector2(-260f, LedgeTop + 55f)),
-        (new Vector2(600f, LedgeTop + 55f), new Vector2(260f, LedgeTop + 55f)),
+        (new Vector2(-600f, LedgeTop + 15f), new Vector2(-260f, LedgeTop + 15f)),
+        (new Vector2(600f, LedgeTop + 15f), new Vector2(260f, LedgeTop + 15f)),
     ];
 
     public const float SpawnSpeed = 900f;

@@ -39,6 +39,8 @@ public sealed partial class GameUIManager : Component
 
     internal SessionData? sessionData => _sessionData;
 
+    public Node? topPanel => _topPanel;
+
     public void Initialize()
     {
         if (_progressSlider is not null)
