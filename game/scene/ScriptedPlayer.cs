@@ -207,14 +207,52 @@ public sealed class ScriptedPlayer
             yield return (canvas.TransformPoint(point), true);
         }
 
+        // Aim the flick at sand that is still high up, so the diggers spread over the pit instead of one shaft.
+        var aim = AimColumn(canvas, point.X);
+        var velocity = Vector2.Normalize(new Vector2(Math.Clamp(aim - point.X, -FlickSpeed, FlickSpeed), FlickSpeed)) * FlickSpeed;
         for (var i = 0; i < 6; i++)
         {
-            point.Y += FlickSpeed / 60f;
+            point += velocity / 60f;
             yield return (canvas.TransformPoint(point), true);
         }
 
         Flicks++;
         yield return (canvas.TransformPoint(point), false);
+    }
+
+    // Of a few columns picked at random, the one whose sand stands highest, as an x in the stage canvas.
+    private float AimColumn(Node canvas, float fallback)
+    {
+        var cells = _scene.Simulation._displayCells;
+        if (cells.Length < SandGrid.CellsPerChunk)
+        {
+            return fallback;
+        }
+
+        var random = RandomSource.Shared;
+        var bestColumn = -1;
+        var bestRow = int.MaxValue;
+        for (var sample = 0; sample < 8; sample++)
+        {
+            var column = random.Range(4, SandGrid.ChunkWidth - 4);
+            for (var row = 0; row < SandGrid.ChunkHeight && row < bestRow; row++)
+            {
+                if (cells[(row * SandGrid.ChunkWidth) + column].IsSolid)
+                {
+                    bestRow = row;
+                    bestColumn = column;
+                    break;
+                }
+            }
+        }
+
+        if (bestColumn < 0)
+        {
+            return fallback;
+        }
+
+        var local = _scene.Stage.GridToLocal(new GridPoint(bestColumn, bestRow)) + _scene.Stage.Node.AnchoredPosition;
+        return canvas.InverseTransformPoint(_scene.Stage.Node.Parent!.TransformPoint(local)).X;
     }
 
     private static IEnumerable<(Vector2, bool)> Click(Node node)

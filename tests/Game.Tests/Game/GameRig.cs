@@ -14,9 +14,11 @@ internal sealed class GameRig : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly bool ownsFolder;
+    private readonly IAudioDevice? audio;
 
-    public GameRig(string? folder = null)
+    public GameRig(string? folder = null, IAudioDevice? audio = null)
     {
+        this.audio = audio;
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "sandpit-game-" + Guid.NewGuid().ToString("N"));
         Logs = new LogCapture();
@@ -85,6 +87,11 @@ internal sealed class GameRig : IDisposable
     private void Boot()
     {
         Host = new HeadlessHost(Folder, fixedStep: Frame);
+        if (audio is not null)
+        {
+            Host.InstallAudio(audio);
+        }
+
         Scene = GameScene.Build(Host);
     }
 
