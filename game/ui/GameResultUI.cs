@@ -87,8 +87,19 @@ public sealed class GameResultUI : Component
             return;
         }
 
+        // A class never ranked counts as blue, its starting grade: its first rank-up makes it red, as the card shows.
+        var target = (record.rarity < Rarity.Blue ? Rarity.Blue : record.rarity) + 1;
+        if (target > Rarity.Rainbow)
+        {
+            return;
+        }
+
         userData.SetMoney(userData.money - price);
-        record.IncrementRarity();
+        while (record.rarity < target)
+        {
+            record.IncrementRarity();
+        }
+
         ShowMoney();
         card.Refresh();
     }
