@@ -87,11 +87,15 @@ public sealed partial class GameScene
         GameManager.SaveProgress();
         Host.Services.Settings.Flush();
         SystemService.Dispose();
+        Settings.OnDestroyed();
     }
 
     private void Compose(ComputeDevice device)
     {
         var resolver = SpriteResolver.Current;
+
+        // The scene owns its settings object: one left by an earlier scene in this process has ended with it.
+        GameSettingsManager.Instance?.OnDestroyed();
         Settings = new GameSettingsManager();
         Sprites = SpriteLibraryLoader.Load(SpriteLibraryLoader.DefaultPath, resolver);
         DroneSprites = CaptureDroneSpriteLibraryLoader.Load(CaptureDroneSpriteLibraryLoader.DefaultPath, resolver);

@@ -139,7 +139,6 @@ public sealed class CharacterUpgradeUITests
         Assert.Equal(GameSettingsManager.Instance!.GetMachineUpgradeTypes(MachineType.MachineGun), rows.Select(r => r.upgradeType));
         Assert.False(tab._button!.Interactable);
         Assert.All(screen._characterButtonTabs.Where(t => t.Node.ActiveSelf), t => Assert.True(t._button!.Interactable));
-        var master = new MachineMasterData();
         Assert.Contains(rows, r => r._captionText!.Text == "Shooting Interval Lv.1");
     }
 
