@@ -15,7 +15,7 @@ public sealed partial class SystemService : IVibrator, IDisposable
     public int reviewRequestTimeInSeconds = 1200;
     public ResolutionSettings resolutionSettings = new();
     public IHiddenCommand? hiddenCommand;
-    public ISoundDriver? soundManager;
+    public SoundManager? soundManager;
     public IWidgetNode? canvasTransform;
     public Func<IWidgetNode?, IDebugMenu>? debugMenuPrefab;
     public AdService adService;
@@ -66,7 +66,7 @@ public sealed partial class SystemService : IVibrator, IDisposable
 
     public Action? OnNextLevelButton { get; set; }
 
-    public ISoundDriver? SoundManager => soundManager;
+    public SoundManager? SoundManager => soundManager;
 
     public IVibrator Vibrator => this;
 
@@ -161,7 +161,9 @@ public sealed partial class SystemService : IVibrator, IDisposable
         nextLevelButton.AddClickListener(() => OnNextLevelButton?.Invoke());
         levelButtonsRoot.Active = false;
 
-        soundManager?.ManualStart();
+        // The scene normally sets the sound manager; one is made if it did not, so sound always starts here.
+        soundManager ??= Orvane.SoundManager.Instance ?? new Orvane.SoundManager();
+        soundManager.ManualStart();
 
         backgroundStart = Engine.Sequences.Start(CoBackgroundStart());
     }
