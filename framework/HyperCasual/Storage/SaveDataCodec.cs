@@ -96,7 +96,9 @@ public static class SaveDataCodec
                     // Not the layout it looked like: the standard path decides.
                 }
 
-                if (data is not null)
+                // The blanked member must have been the record's own: had it been nested deeper, the record's
+                // real progress would have been read from the rest.
+                if (data is not null && data.Progress.IsEmpty)
                 {
                     data.Progress = ProgressText.FromEscaped(utf8.Slice(bodyStart, end - bodyStart));
                     return data;

@@ -45,6 +45,15 @@ public sealed class SaveDataCodecTests
         Assert.True(record.vibrationEnabled);
     }
 
+    [Fact]
+    public void AProgressMemberNestedInAnotherIsNotTakenForTheRecordsOwn()
+    {
+        var text = "{\"extra\":{\"userData\":\"decoy\"},\"msaa\":2,\"userData\":\"{\\\"real\\\":1}\"}";
+        var record = SaveDataCodec.Read(Encoding.UTF8.GetBytes(text))!;
+        Assert.Equal("{\"real\":1}", record.userData);
+        Assert.Equal(2, record.msaa);
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
