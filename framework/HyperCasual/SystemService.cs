@@ -207,16 +207,8 @@ public sealed partial class SystemService : IVibrator, IDisposable
         }
     }
 
-    /// <summary>Writes the whole record; the store's writer makes it durable in the background.</summary>
-    public void Save()
-    {
-        if (saveData is null || store is null)
-        {
-            return;
-        }
-
-        store.Save(saveData);
-    }
+    /// <summary>Writes the whole record; the store's writer makes it durable in the background. False when nothing was stored.</summary>
+    public bool Save() => saveData is not null && store is not null && store.Save(saveData);
 
     /// <summary>Stops listening to the log and the memory notice (scene end, tests).</summary>
     public void Dispose()
