@@ -60,6 +60,31 @@ public sealed class JsonStringScannerTests
     }
 
     [Theory]
+    [MemberData(nameof(Seeds))]
+    public void EscapedTextHoldsNoBareQuoteOrControlAndComesBackWhole(int seed, bool simpleOnly)
+    {
+        var random = new Random(seed);
+        var text = new StringBuilder();
+        var length = random.Next(0, 3000);
+        while (text.Length < length)
+        {
+            text.Append(simpleOnly ? Pieces[random.Next(Pieces.Length)] : ((char)random.Next(0, 0x3000)).ToString());
+        }
+
+        var utf8 = Encoding.UTF8.GetBytes(text.ToString());
+        var escaped = new ArrayBufferWriter<byte>();
+        JsonTextEscaper.Escape(utf8, escaped);
+        var body = escaped.WrittenSpan.ToArray();
+        Assert.Equal(body.Length, JsonStringScanner.FindStringEnd([.. body, (byte)'"'], 0));
+        Assert.DoesNotContain(body, b => b < 0x20);
+
+        var back = new ArrayBufferWriter<byte>();
+        JsonStringScanner.Unescape(body, back);
+        Assert.Equal(utf8, back.WrittenSpan.ToArray());
+        Assert.Equal(text.ToString(), System.Text.Json.JsonSerializer.Deserialize<string>("\"" + Encoding.UTF8.GetString(body) + "\""));
+    }
+
+    [Theory]
     [InlineData(63)]
     [InlineData(64)]
     [InlineData(65)]
