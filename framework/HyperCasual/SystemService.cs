@@ -135,11 +135,19 @@ public sealed partial class SystemService : IVibrator, IDisposable
             analytics?.AddEvent("ov_first_open", new Analytics.Param("install_time", installTime));
         }
 
-        var applied = UpdateResolution(saveData.urpDpi, saveData.msaa, saveData.shadowCascadeEnabled);
-        if (applied != saveData.urpDpi)
+        try
         {
-            saveData.urpDpi = applied;
-            Save();
+            var applied = UpdateResolution(saveData.urpDpi, saveData.msaa, saveData.shadowCascadeEnabled);
+            if (applied != saveData.urpDpi)
+            {
+                saveData.urpDpi = applied;
+                Save();
+            }
+        }
+        catch (InvalidOperationException exception)
+        {
+            // No render profiles is a configuration error; it is reported, and the rest of the start-up still runs.
+            Log.Exception(exception);
         }
 
         if (!saveData.testGroupAssigned)
