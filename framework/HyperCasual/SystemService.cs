@@ -99,7 +99,6 @@ public sealed partial class SystemService : IVibrator, IDisposable
     public void ManualStart(IEnumerable<AbTestEntry>? abTestEntries, Action? onTestGroupAssign = null)
     {
         platform = PlatformServices.Current;
-        mainThreadId = Environment.CurrentManagedThreadId;
 
         cpiTestKit.ReleaseInnerServices(out analytics, out adjust);
 
