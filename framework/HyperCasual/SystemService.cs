@@ -102,6 +102,12 @@ public sealed partial class SystemService : IVibrator, IDisposable
 
         cpiTestKit.ReleaseInnerServices(out analytics, out adjust);
 
+        // A scene that did not give the framework its overlay gets the built-in one when the interface layer is there.
+        if (canvas is DetachedCanvas && UiSystem.CurrentOrNull is { } ui)
+        {
+            FrameworkOverlay.Build(ui, this);
+        }
+
         var refresh = RefreshRate();
         Engine.Clock.TargetFrameRate = (int)refresh;
         Log.Info("SystemService.ManualStart: refreshRate=" + Engine.Clock.TargetFrameRate.ToString(CultureInfo.InvariantCulture));
