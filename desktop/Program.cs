@@ -7,6 +7,7 @@ Log.AddSink(new RollingFileLogSink(Path.Combine(dataFolder, "logs")));
 Log.Info($"Sandpit: data folder {dataFolder}");
 
 using var host = new RaylibHost(dataFolder, new RaylibHostOptions());
+host.InstallAudio(RaylibAudioDevice.Open());
 
 // A terminal's Ctrl+C or a session's shutdown ends the loop like the close button does, so the quit path runs.
 using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, context => { context.Cancel = true; host.Stop(); });

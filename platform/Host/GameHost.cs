@@ -26,6 +26,8 @@ public abstract class GameHost : IDisposable
             new ScreenInfo(),
             new InputState());
         Engine.Current = Services;
+        Audio = new SilentAudioDevice();
+        InstallAudio(Audio);
     }
 
     /// <summary>The player's data folder: settings store, logs, backups.</summary>
@@ -35,8 +37,24 @@ public abstract class GameHost : IDisposable
 
     public SelfUpdateList SelfUpdaters { get; } = new();
 
+    /// <summary>The audio device; silent until the host installs one that plays sound.</summary>
+    public IAudioDevice Audio { get; private set; }
+
     /// <summary>False while the host should not run frames (window closed).</summary>
     public bool IsRunning { get; protected set; } = true;
+
+    /// <summary>Replaces the audio device (and the loader of clips that belongs to it); the old one is released.</summary>
+    public void InstallAudio(IAudioDevice device)
+    {
+        if (!ReferenceEquals(Audio, device))
+        {
+            Audio.Dispose();
+            Audio = device;
+        }
+
+        Services.Set(device);
+        Services.Resources.Register<AudioClip>(device.LoadClip, AudioClip.Extensions);
+    }
 
     /// <summary>Step 2: hands the pointer's events to the widget under it (installed by the interface layer).</summary>
     public void AddPointerDispatcher(Action dispatch) => pointerDispatchers.Add(dispatch);
@@ -59,6 +77,9 @@ public abstract class GameHost : IDisposable
         PollInput();
         Services.Clock.Advance(elapsedSeconds);
         var deltaTime = Services.Clock.DeltaTime;
+
+        // Sound plays in real time, whatever the time scale: the sources' clocks move with the unscaled frame.
+        Audio.Update(Services.Clock.UnscaledDeltaTime);
 
         // 2. Pointer events.
         foreach (var dispatch in pointerDispatchers)
@@ -117,6 +138,7 @@ public abstract class GameHost : IDisposable
 
         disposed = true;
         Services.Sequences.StopAll();
+        Audio.Dispose();
         Services.Settings.Dispose();
         GC.SuppressFinalize(this);
     }
