@@ -14,11 +14,11 @@ public sealed class SettingsStore : IDisposable
     internal const string TempMarker = ".tmp-";
     private const string FileEnding = ".pref";
 
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
     private readonly object writerGate = new();
     // Newest value wins: a key handed over twice before the writer reaches it is written once.
-    private readonly Dictionary<string, string?> queued = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue?> queued = new(StringComparer.Ordinal);
     private readonly List<string> queueOrder = [];
     private readonly Thread writer;
     private readonly HashSet<string> loadedMissing = new(StringComparer.Ordinal);
@@ -44,19 +44,47 @@ public sealed class SettingsStore : IDisposable
 
     public bool HasKey(string key) => TryGet(key, out _);
 
-    public string GetString(string key, string defaultValue = "") => TryGet(key, out var value) ? value : defaultValue;
+    public string GetString(string key, string defaultValue = "") => TryGet(key, out var value) ? value.Text : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, out var value) && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var result) ? result : defaultValue;
+        TryGet(key, out var value) && int.TryParse(value.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var result) ? result : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, out var value) && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var result) && float.IsFinite(result) ? result : defaultValue;
+        TryGet(key, out var value) && float.TryParse(value.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var result) && float.IsFinite(result) ? result : defaultValue;
+
+    /// <summary>
+    /// The value as UTF-8 bytes, without turning it into a string first (large records are read this way).
+    /// The bytes belong to the store: read them, never change them.
+    /// </summary>
+    public bool TryGetUtf8(string key, out ReadOnlyMemory<byte> utf8)
+    {
+        if (TryGet(key, out var value))
+        {
+            utf8 = value.Utf8;
+            return true;
+        }
+
+        utf8 = ReadOnlyMemory<byte>.Empty;
+        return false;
+    }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         ValidateKey(key);
-        values[key] = value;
+        values[key] = StoredValue.FromText(value);
+        changed.Add(key);
+    }
+
+    /// <summary>
+    /// Sets a value given as UTF-8 text bytes. The store takes the array over (the caller must not change it
+    /// afterwards), so a large record goes to disk without being copied into a string and back.
+    /// </summary>
+    public void SetUtf8(string key, byte[] utf8)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        ValidateKey(key);
+        values[key] = StoredValue.FromUtf8(utf8);
         changed.Add(key);
     }
 
@@ -161,7 +189,7 @@ public sealed class SettingsStore : IDisposable
         return $"{safe}-{hash:x8}{FileEnding}";
     }
 
-    private bool TryGet(string key, out string value)
+    private bool TryGet(string key, out StoredValue value)
     {
         if (values.TryGetValue(key, out value!))
         {
@@ -170,7 +198,7 @@ public sealed class SettingsStore : IDisposable
 
         if (loadedMissing.Contains(key) || string.IsNullOrEmpty(key))
         {
-            value = string.Empty;
+            value = StoredValue.Empty;
             return false;
         }
 
@@ -180,8 +208,8 @@ public sealed class SettingsStore : IDisposable
         {
             if (File.Exists(path))
             {
-                // Bytes first, then one decode: a 15 MB record reads several times faster than through a text reader.
-                value = Encoding.UTF8.GetString(File.ReadAllBytes(path));
+                // Bytes first; they become a string only if someone asks for one.
+                value = StoredValue.FromUtf8(File.ReadAllBytes(path));
                 values[key] = value;
                 return true;
             }
@@ -192,7 +220,7 @@ public sealed class SettingsStore : IDisposable
         }
 
         loadedMissing.Add(key);
-        value = string.Empty;
+        value = StoredValue.Empty;
         return false;
     }
 
@@ -225,7 +253,7 @@ public sealed class SettingsStore : IDisposable
         while (true)
         {
             string key;
-            string? value;
+            StoredValue? value;
             lock (writerGate)
             {
                 while (queueOrder.Count == 0 && !disposed)
@@ -274,7 +302,7 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private void WriteDurably(string key, string? value)
+    private void WriteDurably(string key, StoredValue? value)
     {
         var target = Path.Combine(Folder, FileNameFor(key));
         if (value is null)
@@ -284,17 +312,10 @@ public sealed class SettingsStore : IDisposable
         }
 
         var temp = target + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
-        // One buffer lives with the writer thread and grows to the largest value, so big saves do not churn the heap.
-        var length = Encoding.UTF8.GetByteCount(value);
-        if (writeBuffer.Length < length)
-        {
-            writeBuffer = new byte[Math.Max(length, writeBuffer.Length * 2)];
-        }
-
-        Encoding.UTF8.GetBytes(value, 0, value.Length, writeBuffer, 0);
+        var bytes = value.SnapshotUtf8(ref writeBuffer);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
-            stream.Write(writeBuffer, 0, length);
+            stream.Write(bytes.Span);
             stream.Flush(flushToDisk: true);
         }
 

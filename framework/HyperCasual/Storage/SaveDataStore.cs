@@ -90,7 +90,8 @@ public sealed class SaveDataStore
 
         record.ResetWrittenCount();
         SaveDataCodec.Write(data, record);
-        settings.SetString(Key, Encoding.UTF8.GetString(record.WrittenSpan));
+        // The store takes the bytes as they are: no 30 MB string is made of a 15 MB record on the main thread.
+        settings.SetUtf8(Key, record.WrittenSpan.ToArray());
         settings.Save();
         return true;
     }

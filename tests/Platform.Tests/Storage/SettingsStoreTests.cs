@@ -108,4 +108,27 @@ public sealed class SettingsStoreTests
         Assert.Equal("committed", reopened.GetString("k"));
         Assert.Empty(Directory.GetFiles(reopened.Folder, "*.tmp-*"));
     }
+
+    [Fact(DisplayName = "A value set as UTF-8 bytes reads back as the same text and bytes, across a restart too")]
+    public void Utf8ValuesRoundTrip()
+    {
+        using var folder = new TempFolder();
+        var bytes = System.Text.Encoding.UTF8.GetBytes("{\"userData\":\"掘る 🧹\"}");
+        using (var store = new SettingsStore(folder.Path))
+        {
+            store.SetUtf8("record", bytes);
+            Assert.Equal("{\"userData\":\"掘る 🧹\"}", store.GetString("record"));
+            store.SetString("text", "plain");
+            Assert.True(store.TryGetUtf8("text", out var encoded));
+            Assert.Equal("plain"u8.ToArray(), encoded.ToArray());
+            store.Save();
+            store.Flush();
+        }
+
+        using var reopened = new SettingsStore(folder.Path);
+        Assert.True(reopened.TryGetUtf8("record", out var read));
+        Assert.Equal(bytes, read.ToArray());
+        Assert.Equal("plain", reopened.GetString("text"));
+        Assert.False(reopened.TryGetUtf8("absent", out _));
+    }
 }
