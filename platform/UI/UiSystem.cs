@@ -48,6 +48,7 @@ public sealed class UiSystem
     {
         var system = new UiSystem(host.SelfUpdaters);
         host.Services.Set(system);
+        host.Services.Set(new SpriteResolver(host.Services.Resources));
         host.AddPointerDispatcher(system.DispatchPointer);
         host.AddAfterSequences(system.AfterSequences);
         return system;
