@@ -6,6 +6,7 @@ namespace Sandpit.Bench;
 
 /// <summary>The total CPU time of a whole three-chunk generation, every frame of it run back to back.</summary>
 [MemoryDiagnoser]
+[MaxColumn]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
 public class TerrainGenerationBenchmarks
 {

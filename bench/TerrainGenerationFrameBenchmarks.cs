@@ -6,17 +6,19 @@ namespace Sandpit.Bench;
 
 /// <summary>
 /// Single frames of a three-chunk generation, the heaviest ones (picked by timing every frame of a run; the others
-/// stay near a millisecond): 0 starts the run, 48 stamps the four largest blobs, 68 applies the hardness map and makes
-/// the first gem attempt, 87 and 105 make the first attempts of chunks 1 and 2 (each also makes its chunk's cell
-/// array) and 123 cuts the block into chunks.
+/// stay near a millisecond): 0 starts the run and 1 stands for the first frames that each make a chunk's cell array,
+/// 10 and 30 are plain frames of the first two steps (32 rows each), 48 stamps the four largest blobs, 68 applies the
+/// hardness map and makes the first gem attempt, 87 and 105 make the first attempts of chunks 1 and 2, and 123 cuts
+/// the block into chunks.
 /// </summary>
 [MemoryDiagnoser]
+[MaxColumn]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
 public class TerrainGenerationFrameBenchmarks
 {
     private SequenceRunner runner = new();
 
-    [Params(0, 48, 68, 87, 105, 123)]
+    [Params(0, 1, 10, 30, 48, 68, 87, 105, 123)]
     public int Frame { get; set; }
 
     [GlobalSetup]
