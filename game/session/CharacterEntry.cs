@@ -17,7 +17,9 @@ public sealed class CharacterEntry
     /// Seconds between spawns. It follows the statistics' <see cref="CharacterData.spawnInterval"/>, so a bought
     /// SpawnInterval upgrade or a grade change times the spawns at once; setting it sets the statistic too.
     /// </summary>
+    // Properties come before fields in the engine serializer's order; this keeps the field's place after targetCount.
     [JsonInclude]
+    [JsonPropertyOrder(1)]
     public float spawnInterval
     {
         get => characterData?.spawnInterval ?? _spawnInterval;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text.Json.Serialization;
 
 namespace Sandpit.Game;
 
@@ -39,7 +40,9 @@ public struct SandCell
     /// <summary>A cell before generation shapes it: the smallest life, no hardness, no gem.</summary>
     public static SandCell Fresh(float minCellLife) => new(minCellLife, 0, SandGrid.NoGem, SandGrid.NoGem);
 
+    [JsonIgnore]
     public readonly bool IsSolid => SandGrid.IsSolid(Life);
 
+    [JsonIgnore]
     public readonly bool HasGem => SandGrid.IsGemIndex(GemIndex);
 }
