@@ -176,8 +176,6 @@ public sealed partial class SandChunkSimulation
         var split = _currentHeadRow * SandGrid.ChunkWidth;
         _displayCellsFront.AsSpan(0, SandGrid.CellsPerChunk - split).CopyTo(chunks[0].cells.AsSpan(split));
         _displayCellsFront.AsSpan(SandGrid.CellsPerChunk - split).CopyTo(chunks[1].cells);
-        chunks[0].MarkChanged();
-        chunks[1].MarkChanged();
     }
 
     /// <summary>Asks the save store to write the progress; a failure leaves the pending delay for the next try.</summary>
