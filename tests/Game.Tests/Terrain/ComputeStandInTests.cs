@@ -79,4 +79,28 @@ public sealed class ComputeStandInTests
         Assert.False(buffer.IsValid);
         Assert.Throws<ObjectDisposedException>(() => buffer.AsSpan<Game.DigPos>());
     }
+
+    [Fact(DisplayName = "A read-back delivers the content as asked for, even when the buffer is written or released before it arrives")]
+    public void ReadbackKeepsTheRequestedContent()
+    {
+        var device = new ComputeDevice();
+        var written = new ComputeBuffer(2, sizeof(int));
+        var released = new ComputeBuffer(2, sizeof(int));
+        var untouched = new ComputeBuffer(2, sizeof(int));
+        written.SetData<int>([1, 2]);
+        released.SetData<int>([3, 4]);
+        untouched.SetData<int>([5, 6]);
+        var results = new List<int[]>();
+        foreach (var buffer in new[] { written, released, untouched })
+        {
+            device.RequestReadback(buffer, r => results.Add(r.GetData<int>().ToArray()));
+        }
+
+        written.AsSpan<int>()[0] = 9;
+        released.Release();
+        device.DeliverCompleted();
+
+        Assert.Equal([[1, 2], [3, 4], [5, 6]], results);
+        Assert.Equal(9, written.AsReadOnlySpan<int>()[0]);
+    }
 }
