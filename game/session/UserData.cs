@@ -94,33 +94,14 @@ public sealed partial class UserData
         ArgumentNullException.ThrowIfNull(characterMasterDataLibrary);
         if (_sessionData is not null)
         {
+            RegisterLostClasses(_sessionData, characterMasterDataLibrary);
             return;
         }
 
         Log.Info("New session started.");
         var session = new SessionData();
         _sessionData = session;
-        foreach (var record in _characters)
-        {
-            var characterClass = record.characterClass;
-            if (!characterClass.IsCharacter())
-            {
-                throw new ArgumentOutOfRangeException(nameof(characterClass), characterClass, null);
-            }
-
-            var granted = RewardRuns.CountIn(session.grantedRewardsList, RewardRuns.FirstOf(characterClass), RewardRuns.LastOf(characterClass));
-            var rarity = (Rarity)(granted + 1);
-            var master = characterMasterDataLibrary.Get(characterClass, rarity);
-            if (master is null)
-            {
-                Log.Warning($"CharacterMasterData for {characterClass} with rarity {rarity} not found.");
-                continue;
-            }
-
-            var data = new CharacterData(master);
-            session.Register(data, record.count, data.spawnInterval);
-            Log.Info($"Character {characterClass} registered with rarity {rarity} and count {record.count}");
-        }
+        RegisterClasses(session, characterMasterDataLibrary, onlyMissing: false);
 
         foreach (var machineType in Enum.GetValues<MachineType>())
         {
@@ -139,6 +120,51 @@ public sealed partial class UserData
 
         session.characterEntries.Sort((a, b) => a.characterData!.characterClass.CompareTo(b.characterData!.characterClass));
         session.RegisterMachines();
+    }
+
+    // A stored session whose entry of a class was lost to damage registers that class again, graded by its rewards.
+    private void RegisterLostClasses(SessionData session, CharacterMasterDataLibrary library)
+    {
+        foreach (var record in _characters)
+        {
+            if (record.characterClass.IsCharacter() && session.GetEntry(record.characterClass) is null)
+            {
+                Log.Warning($"Session has no entry for {record.characterClass}; it is registered again.");
+                RegisterClasses(session, library, onlyMissing: true);
+                session.characterEntries.Sort((a, b) => a.characterData!.characterClass.CompareTo(b.characterData!.characterClass));
+                return;
+            }
+        }
+    }
+
+    private void RegisterClasses(SessionData session, CharacterMasterDataLibrary library, bool onlyMissing)
+    {
+        foreach (var record in _characters)
+        {
+            var characterClass = record.characterClass;
+            if (!characterClass.IsCharacter())
+            {
+                throw new ArgumentOutOfRangeException(nameof(characterClass), characterClass, null);
+            }
+
+            if (onlyMissing && session.GetEntry(characterClass) is not null)
+            {
+                continue;
+            }
+
+            var granted = RewardRuns.CountIn(session.grantedRewardsList, RewardRuns.FirstOf(characterClass), RewardRuns.LastOf(characterClass));
+            var rarity = (Rarity)(granted + 1);
+            var master = library.Get(characterClass, rarity);
+            if (master is null)
+            {
+                Log.Warning($"CharacterMasterData for {characterClass} with rarity {rarity} not found.");
+                continue;
+            }
+
+            var data = new CharacterData(master);
+            session.Register(data, record.count, data.spawnInterval);
+            Log.Info($"Character {characterClass} registered with rarity {rarity} and count {record.count}");
+        }
     }
 
     private UserCharacterData? FindCharacter(CharacterClass characterClass)

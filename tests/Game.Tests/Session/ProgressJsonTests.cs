@@ -273,6 +273,27 @@ public class ProgressJsonTests
     }
 
     [Fact]
+    public void A_class_whose_entry_was_dropped_is_registered_again_when_the_session_resumes()
+    {
+        var settings = SessionFixture.LiveSettings();
+        var data = ProgressFixture.Rich();
+        var text = data.ToJson().Replace("{\"characterData\":{\"characterClass\":2,\"rarity\":2", "{\"characterData\":{\"characterClass\":9,\"rarity\":2", StringComparison.Ordinal);
+        Assert.True(UserData.TryParse(text, out var read, out _));
+        Assert.Null(read.sessionData!.GetEntry(CharacterClass.Laser));
+
+        using var log = new LogCapture();
+        read.OnLoaded(settings);
+        read.StartNewSession(SessionFixture.Library(), settings);
+        var session = read.sessionData!;
+        Assert.Equal([CharacterClass.Drill, CharacterClass.Bomb, CharacterClass.Laser], session.characterEntries.Select(e => e.characterData!.characterClass));
+
+        // Lv2Laser was granted before the damage, so the class comes back at Red; the others are untouched.
+        Assert.Equal(Rarity.Red, session.GetEntry(CharacterClass.Laser)!.characterData!.rarity);
+        Assert.Equal(4, session.GetEntry(CharacterClass.Drill)!.targetCount);
+        Assert.Contains("Session has no entry for Laser; it is registered again.", log.Warnings);
+    }
+
+    [Fact]
     public void A_gap_in_the_depths_drops_the_chunks_after_it()
     {
         var data = ProgressFixture.Rich();
