@@ -43,7 +43,7 @@ public sealed partial class SandChunkSimulation
         }
 
         SandDisplayColors.Paint(
-            grid.AsSpan<SandCell>(),
+            grid.AsReadOnlySpan<SandCell>(),
             _displayMaterial.GetInt(SandKernelContract.GridWidth),
             _displayMaterial.GetInt(SandKernelContract.GridHeight),
             _displayMaterial.GetColorArray(SandKernelContract.HardnessColors) ?? _hardnessColors,

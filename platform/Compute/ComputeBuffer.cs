@@ -10,6 +10,7 @@ namespace Sandpit.Platform;
 /// </summary>
 public sealed class ComputeBuffer : IDisposable
 {
+    private readonly List<ComputeReadback> pendingReaders = [];
     private byte[]? data;
 
     public ComputeBuffer(int count, int stride)
@@ -48,7 +49,7 @@ public sealed class ComputeBuffer : IDisposable
     public void GetData<T>(Span<T> destination)
         where T : unmanaged
     {
-        var source = AsSpan<T>();
+        var source = AsReadOnlySpan<T>();
         if (destination.Length > source.Length)
         {
             throw new ArgumentException($"A buffer of {Count} cannot fill {destination.Length} elements.", nameof(destination));
@@ -61,20 +62,57 @@ public sealed class ComputeBuffer : IDisposable
     public Span<T> AsSpan<T>()
         where T : unmanaged
     {
+        var bytes = Storage<T>();
+
+        // Read-backs still waiting must deliver the content as it was when they were asked for.
+        SnapshotForReaders();
+        return MemoryMarshal.Cast<byte, T>(bytes.AsSpan());
+    }
+
+    /// <summary>The buffer's elements for reading only (a display reading the grid).</summary>
+    public ReadOnlySpan<T> AsReadOnlySpan<T>()
+        where T : unmanaged => MemoryMarshal.Cast<byte, T>(Storage<T>().AsSpan());
+
+    /// <summary>The raw content, for read-backs.</summary>
+    public ReadOnlySpan<byte> Bytes => data ?? throw new ObjectDisposedException(nameof(ComputeBuffer), "The buffer was released.");
+
+    /// <summary>Frees the storage; releasing twice is harmless. Outstanding read-backs keep their copy.</summary>
+    public void Release()
+    {
+        SnapshotForReaders();
+        data = null;
+    }
+
+    public void Dispose() => Release();
+
+    internal void AddReader(ComputeReadback readback) => pendingReaders.Add(readback);
+
+    internal void RemoveReader(ComputeReadback readback) => pendingReaders.Remove(readback);
+
+    private void SnapshotForReaders()
+    {
+        if (pendingReaders.Count == 0 || data is null)
+        {
+            return;
+        }
+
+        foreach (var reader in pendingReaders)
+        {
+            reader.TakeSnapshot(data);
+        }
+
+        pendingReaders.Clear();
+    }
+
+    private byte[] Storage<T>()
+        where T : unmanaged
+    {
         var bytes = data ?? throw new ObjectDisposedException(nameof(ComputeBuffer), "The buffer was released.");
         if (Unsafe.SizeOf<T>() != Stride)
         {
             throw new ArgumentException($"{typeof(T).Name} is {Unsafe.SizeOf<T>()} bytes; this buffer's stride is {Stride}.");
         }
 
-        return MemoryMarshal.Cast<byte, T>(bytes.AsSpan());
+        return bytes;
     }
-
-    /// <summary>The raw content, for read-backs.</summary>
-    public ReadOnlySpan<byte> Bytes => data ?? throw new ObjectDisposedException(nameof(ComputeBuffer), "The buffer was released.");
-
-    /// <summary>Frees the storage; releasing twice is harmless.</summary>
-    public void Release() => data = null;
-
-    public void Dispose() => Release();
 }

@@ -90,6 +90,7 @@ public sealed class ComputeDevice
         {
             try
             {
+                readback.BeginDelivery();
                 readback.Callback?.Invoke(readback);
             }
             catch (Exception exception)
