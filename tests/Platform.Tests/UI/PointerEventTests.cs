@@ -22,6 +22,26 @@ public class PointerEventTests
         Assert.Equal(["down", "up", "click"], under.Events);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 2400)]
+    public void The_pointer_is_mapped_back_into_the_reference_layout_whatever_the_window(int width, int height)
+    {
+        using var ui = new UiHost(width, height);
+        var corner = Recorder.On(ui.AddImage("corner", new Vector2(440, 860), new Vector2(200, 200)).Node);
+        var scale = MathF.Min(width / 1080f, height / 1920f);
+
+        // The layout's top-right corner, in window pixels: the centre plus half the fitted size.
+        var topRight = new Vector2(width / 2f, height / 2f) + (new Vector2(539, 959) * scale);
+        Assert.Same(corner.Node, ui.Ui.Pointer.Raycast(topRight)?.Node);
+        Assert.Null(ui.Ui.Pointer.Raycast(topRight + new Vector2(0, 220 * scale)));
+        Assert.True(RectUtility.ScreenPointToLocalPointInRectangle(ui.Root, topRight, out var local));
+        Assert.Equal(539f, local.X, 1);
+        Assert.Equal(959f, local.Y, 1);
+    }
+
     public static TheoryData<string> Blockers => ["inactive", "disabled graphic", "group passes rays", "destroyed"];
 
     [Theory]
