@@ -19,8 +19,9 @@ public partial class Character
         CurrentState = State.Grap;
         ShowFrames(State.Grap);
 
-        // The first sway step compares the drag point with this screen position.
-        lastMousePos = PointerScreenPosition();
+        // The drag points the sway compares are in the canvas's space, which the digger's parent shares:
+        // the pointer is taken there too, so the first sway step does not jolt by the canvas's offset.
+        lastMousePos = PointerInParentSpace();
         swayAmount = 0f;
         return true;
     }
@@ -69,7 +70,7 @@ public partial class Character
 
         CurrentState = State.CatchDrone;
         ShowFrames(State.Grap);
-        lastMousePos = PointerScreenPosition();
+        lastMousePos = PointerInParentSpace();
         swayAmount = 0f;
         return true;
     }
@@ -94,5 +95,14 @@ public partial class Character
         rectTransform.AnchoredPosition = local;
     }
 
-    private static Vector2 PointerScreenPosition() => Engine.HasHost ? Engine.Input.PointerPosition : Vector2.Zero;
+    private Vector2 PointerInParentSpace()
+    {
+        var screenPoint = Engine.HasHost ? Engine.Input.PointerPosition : Vector2.Zero;
+        if (rectTransform.Parent is { } parent && RectUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local))
+        {
+            return local;
+        }
+
+        return screenPoint;
+    }
 }

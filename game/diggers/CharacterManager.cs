@@ -9,7 +9,7 @@ namespace Sandpit.Game;
 /// grade changes for the diggers at work and the return of dead diggers to their pool. A digger counts as
 /// in use while its node is shown. Pools only grow.
 /// </summary>
-public sealed partial class CharacterManager : Component
+public sealed partial class CharacterManager : Component, ICharacterDataReceiver
 {
     internal const string ReleasedLog = "🧹 CharacterManager: リソース解放完了";
 

@@ -243,24 +243,30 @@ public sealed class CharacterMovementTests : IDisposable
     }
 
     [Fact]
-    public void The_first_sway_step_measures_the_drag_point_against_the_pointer_seen_at_the_grab()
+    public void The_first_sway_step_measures_the_drag_point_against_the_pointer_seen_at_the_grab_in_the_same_space()
     {
-        world.Host.SetPointer(new Vector2(300f, 40f), held: true);
+        world.Host.SetPointer(DiggerWorld.ScreenOf(new Vector2(80f, 40f)), held: true);
         world.Host.Step();
         var digger = world.Make(CharacterClass.Drill);
         Assert.True(digger.Grab());
-        Assert.Equal(new Vector2(300f, 40f), digger.lastMousePos);
+        Assert.Equal(new Vector2(80f, 40f), digger.lastMousePos);
 
-        // Drag points are canvas units, the grab's point screen pixels: the first step mixes the two.
         digger.UpdateDragMousePosition(new Vector2(100f, 0f));
         digger.ManualUpdate(DiggerWorld.Frame);
         var keep = 1f - (10f * DiggerWorld.Frame);
-        Assert.Equal(100f * keep, digger.swayAmount, 3);
-        Assert.Equal(digger.swayAmount, digger.animation!.Node.LocalRotation, 3);
+        Assert.Equal(-10f * keep, digger.swayAmount, 4);
+        Assert.Equal(digger.swayAmount, digger.animation!.Node.LocalRotation, 4);
 
+        // Later steps compare successive drag points; the tilt leans against the movement and dies away.
         digger.UpdateDragMousePosition(new Vector2(110f, 0f));
         digger.ManualUpdate(DiggerWorld.Frame);
-        Assert.Equal(((100f * keep) - 5f) * keep, digger.swayAmount, 3);
+        Assert.Equal(((-10f * keep) - 5f) * keep, digger.swayAmount, 4);
+        for (var i = 0; i < 60; i++)
+        {
+            digger.ManualUpdate(DiggerWorld.Frame);
+        }
+
+        Assert.Equal(0f, digger.swayAmount, 3);
     }
 
     [Theory]
