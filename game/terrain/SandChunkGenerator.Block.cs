@@ -15,6 +15,8 @@ public sealed partial class SandChunkGenerator
             MinCellLife = minCellLife;
             MaxCellLife = maxCellLife;
             Cells = new SandCell[width * height];
+            ChunkCells = new SandCell[height / chunkHeight][];
+            BlobNoise = new float[width * height];
         }
 
         public int Width { get; }
@@ -33,6 +35,15 @@ public sealed partial class SandChunkGenerator
 
         /// <summary>Row-major, block row 0 at the top of the first chunk.</summary>
         public SandCell[] Cells { get; }
+
+        /// <summary>
+        /// The cell arrays of the chunks the block is cut into, made one per chunk while gems are placed so that the
+        /// cutting frame only copies.
+        /// </summary>
+        public SandCell[][] ChunkCells { get; } = [];
+
+        /// <summary>Noise at the blob edges' scale for every cell, addressed like the hardness map.</summary>
+        public float[] BlobNoise { get; }
 
         /// <summary>Addressed by column, then row: index col·Height + row.</summary>
         public int[]? HardnessMap { get; set; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Sandpit.Platform;
 
 namespace Sandpit.Game;
@@ -6,20 +7,24 @@ namespace Sandpit.Game;
 public sealed partial class SandChunkGenerator
 {
     /// <summary>Fills each chunk of the block with the gems of its plan entry, one attempt per frame.</summary>
-    private IEnumerator PlaceGemsInCells(Block block, List<GemMeta> gems, int startDepth, int count, IReadOnlyList<IReadOnlyList<GemCountEntry>> gemEntries, GameSettingsManager settings, Action<float> report)
+    private IEnumerator PlaceGemsInCells(Block block, List<PlacedGem> gems, int startDepth, int count, IReadOnlyList<IReadOnlyList<GemCountEntry>> gemEntries, GameSettingsManager settings, Action<float> report)
     {
         var occupied = new bool[block.Cells.Length];
         for (var i = 0; i < count; i++)
         {
             report(i / (float)count);
             Array.Clear(occupied);
+            // Made and touched now, in a light frame: the first writes into fresh memory are what make the cutting
+            // frame slow otherwise.
+            block.ChunkCells[i] = new SandCell[block.Width * block.ChunkHeight];
+            block.ChunkCells[i].AsSpan().Fill(default);
             yield return PlaceGemsInChunks(block, gems, i * block.ChunkHeight, startDepth + i, startDepth, gemEntries[i], occupied, settings);
         }
 
         report(1f);
     }
 
-    private IEnumerator PlaceGemsInChunks(Block block, List<GemMeta> gems, int startRow, int depth, int blockStartDepth, IReadOnlyList<GemCountEntry> plan, bool[] occupied, GameSettingsManager settings)
+    private IEnumerator PlaceGemsInChunks(Block block, List<PlacedGem> gems, int startRow, int depth, int blockStartDepth, IReadOnlyList<GemCountEntry> plan, bool[] occupied, GameSettingsManager settings)
     {
         var nextIndex = (depth * 100) + 1;
         var offsets = new List<GridPoint>();
@@ -61,8 +66,7 @@ public sealed partial class SandChunkGenerator
                 if (FindPlace(block, offsets, cx, cy, hx, hy, mx, my, startY, endY, occupied, out var x0, out var y0))
                 {
                     var meta = new GemMeta { GemIndex = nextIndex, GemID = (int)gemType, Angle = angle, Damage = 0f };
-                    PlaceGem(block, offsets, x0, y0, nextIndex, (int)gemType, occupied, blockStartDepth, meta, settings);
-                    gems.Add(meta);
+                    gems.Add(PlaceGem(block, offsets, x0, y0, nextIndex, (int)gemType, occupied, blockStartDepth, meta, settings));
                     nextIndex++;
                 }
 
@@ -167,6 +171,7 @@ public sealed partial class SandChunkGenerator
     }
 
     /// <summary>True when a mapped cell is empty or already taken by a gem; false for a shape without pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsOverlap(Block block, List<GridPoint> offsets, int x0, int y0, bool[] occupied)
     {
         if (offsets.Count == 0)
@@ -194,10 +199,12 @@ public sealed partial class SandChunkGenerator
     }
 
     /// <summary>Turns the mapped cells into gem cells and records their world positions (repeats included).</summary>
-    private static void PlaceGem(Block block, List<GridPoint> offsets, int x0, int y0, int gemIndex, int gemID, bool[] occupied, int startDepth, GemMeta meta, GameSettingsManager settings)
+    private static PlacedGem PlaceGem(Block block, List<GridPoint> offsets, int x0, int y0, int gemIndex, int gemID, bool[] occupied, int startDepth, GemMeta meta, GameSettingsManager settings)
     {
         meta.Life = settings.GetGemLife((GemType)gemID);
         var worldOffset = block.ChunkHeight * (startDepth - 1);
+        var minRow = int.MaxValue;
+        var maxRow = int.MinValue;
         foreach (var offset in offsets)
         {
             var gx = x0 + offset.x;
@@ -213,6 +220,38 @@ public sealed partial class SandChunkGenerator
             cell.GemID = gemID;
             occupied[(gy * block.Width) + gx] = true;
             meta.CellPositions.Add(new GridPoint(gx, gy + worldOffset));
+            minRow = Math.Min(minRow, gy + worldOffset);
+            maxRow = Math.Max(maxRow, gy + worldOffset);
+        }
+
+        return new PlacedGem(meta, minRow, maxRow);
+    }
+
+    /// <summary>A gem of the run with the span of its world rows, so cutting need not walk every cell of every gem.</summary>
+    private readonly record struct PlacedGem(GemMeta Meta, int MinRow, int MaxRow)
+    {
+        /// <summary>Whether one of the gem's rows lies in [yMin, yMax).</summary>
+        public bool HasRowIn(int yMin, int yMax)
+        {
+            if (Meta.CellPositions.Count == 0 || MaxRow < yMin || MinRow >= yMax)
+            {
+                return false;
+            }
+
+            if (MinRow >= yMin && MaxRow < yMax)
+            {
+                return true;
+            }
+
+            foreach (var position in Meta.CellPositions)
+            {
+                if (position.y >= yMin && position.y < yMax)
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Sandpit.Platform;
 
 namespace Sandpit.Game;
@@ -76,7 +77,7 @@ public sealed partial class SandChunkGenerator
         yield return GenerateHardnessLayers(block, Report);
         step = 3;
         ApplyHardnessMapToCells(block);
-        var gems = new List<GemMeta>();
+        var gems = new List<PlacedGem>();
         yield return PlaceGemsInCells(block, gems, startDepth, count, gemEntries, settings, Report);
         step = 4;
         ConvertCellsToChunks(block, gems, startDepth, count, userData);
@@ -105,31 +106,39 @@ public sealed partial class SandChunkGenerator
     /// <summary>Gives each solid cell a noise hardness that deepens from 0 at the block's top to the cap at its bottom.</summary>
     private static IEnumerator ApplyNoiseToHardness(Block block, Action<float> report)
     {
-        const float scale = 0.01f;
         for (var y = 0; y < block.Height; y++)
         {
-            var cap = block.GetMaxHardness(y);
-            var t = Math.Clamp(1f - (y / (float)block.Height), 0f, 1f);
-            var baseValue = cap + ((0 - cap) * t);
-            var row = block.Cells.AsSpan(y * block.Width, block.Width);
-            for (var x = 0; x < row.Length; x++)
-            {
-                if (!row[x].IsSolid)
-                {
-                    continue;
-                }
-
-                var value = baseValue + ((PerlinNoise.Sample(scale * x, scale * y) - 0.5f) * 3f);
-                var hardness = Math.Clamp(Nearest(value), 0, cap);
-                row[x].Hardness = hardness;
-                row[x].Life = hardness + 1;
-            }
-
+            ApplyNoiseToRow(block, y);
             if (y % RowsPerFrame == 0)
             {
                 report(y / (float)block.Height);
                 yield return null;
             }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ApplyNoiseToRow(Block block, int y)
+    {
+        const float scale = 0.01f;
+        var cap = block.GetMaxHardness(y);
+        var t = Math.Clamp(1f - (y / (float)block.Height), 0f, 1f);
+        var baseValue = cap + ((0 - cap) * t);
+        var row = block.Cells.AsSpan(y * block.Width, block.Width);
+        for (var x = 0; x < row.Length; x++)
+        {
+            // The blobs' edges sample the same noise at their own scale; taking it row by row here keeps the blob
+            // frames short.
+            block.BlobNoise[(x * block.Height) + y] = PerlinNoise.Sample(BlobNoiseScale * x, BlobNoiseScale * y);
+            if (!row[x].IsSolid)
+            {
+                continue;
+            }
+
+            var value = baseValue + ((PerlinNoise.Sample(scale * x, scale * y) - 0.5f) * 3f);
+            var hardness = Math.Clamp(Nearest(value), 0, cap);
+            row[x].Hardness = hardness;
+            row[x].Life = hardness + 1;
         }
     }
 
@@ -170,10 +179,14 @@ public sealed partial class SandChunkGenerator
         }
     }
 
+    private const float BlobNoiseScale = 0.02f;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void StampBlob(Block block, int cx, int cy, int r, int target)
     {
-        const float scale = 0.02f;
         var map = block.HardnessMap!;
+        var noise = block.BlobNoise;
+        var rr = r * r;
         for (var dy = -r; dy <= r; dy++)
         {
             var row = cy + dy;
@@ -190,26 +203,27 @@ public sealed partial class SandChunkGenerator
                     continue;
                 }
 
-                var distance = MathF.Sqrt((dx * dx) + (dy * dy));
-
-                // The noisy edge lies between half the radius and the radius (noise is within 0..1), so only the
-                // ring between them needs the noise sample; inside it the cell is always in, outside always out.
-                if (distance >= r)
+                // The noisy edge lies between half the radius and the radius (noise is within 0..1): inside half the
+                // radius a cell is always in, from the radius on always out; only the ring needs the noise.
+                var d2 = (dx * dx) + (dy * dy);
+                if (d2 >= rr)
                 {
                     continue;
                 }
 
-                if (distance >= r * 0.5f && !(distance < ((PerlinNoise.Sample(scale * col, scale * row) * 0.5f) + 0.5f) * r))
+                var index = (col * block.Height) + row;
+                if (4 * d2 >= rr && !(MathF.Sqrt(d2) < ((noise[index] * 0.5f) + 0.5f) * r))
                 {
                     continue;
                 }
 
-                map[(col * block.Height) + row] = target;
+                map[index] = target;
             }
         }
     }
 
     /// <summary>Raises each solid cell's hardness to the map's and gives it the life of that hardness. One frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ApplyHardnessMapToCells(Block block)
     {
         var map = block.HardnessMap!;
@@ -228,29 +242,25 @@ public sealed partial class SandChunkGenerator
     }
 
     /// <summary>Cuts the block into chunks, scales cell life by depth, hands each chunk its gems and appends it.</summary>
-    private void ConvertCellsToChunks(Block block, List<GemMeta> gems, int startDepth, int count, UserData userData)
+    private void ConvertCellsToChunks(Block block, List<PlacedGem> gems, int startDepth, int count, UserData userData)
     {
         var chunkCells = _chunkSize.x * _chunkSize.y;
         for (var i = 0; i < count; i++)
         {
             var depth = startDepth + i;
-            var cells = new SandCell[chunkCells];
+            var cells = block.ChunkCells[i];
             block.Cells.AsSpan(i * chunkCells, chunkCells).CopyTo(cells);
 
-            var factor = DepthFactor(depth);
-            for (var c = 0; c < cells.Length; c++)
-            {
-                cells[c].Life = Math.Clamp(cells[c].Life * factor, block.MinCellLife, block.MaxCellLife);
-            }
+            ScaleLife(cells, DepthFactor(depth), block.MinCellLife, block.MaxCellLife);
 
             var worldYMin = _chunkSize.y * (depth - 1);
             var worldYMax = _chunkSize.y * depth;
             var chunkGems = new List<GemMeta>();
             foreach (var gem in gems)
             {
-                if (HasRowIn(gem, worldYMin, worldYMax) && !chunkGems.Exists(g => g.GemIndex == gem.GemIndex))
+                if (gem.HasRowIn(worldYMin, worldYMax) && !chunkGems.Exists(g => g.GemIndex == gem.Meta.GemIndex))
                 {
-                    chunkGems.Add(gem);
+                    chunkGems.Add(gem.Meta);
                 }
             }
 
@@ -268,24 +278,20 @@ public sealed partial class SandChunkGenerator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ScaleLife(SandCell[] cells, float factor, float minCellLife, float maxCellLife)
+    {
+        for (var c = 0; c < cells.Length; c++)
+        {
+            cells[c].Life = Math.Clamp(cells[c].Life * factor, minCellLife, maxCellLife);
+        }
+    }
+
     /// <summary>Life multiplier of a chunk: 1.0 for depths 1 to 19, then 0.5 more every 20 depths.</summary>
     internal static float DepthFactor(int depth) => ((depth / 20) * 0.5f) + 1f;
 
     /// <summary>v to the nearest integer, exact halves to the even neighbour.</summary>
     internal static int Nearest(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
-
-    private static bool HasRowIn(GemMeta gem, int worldYMin, int worldYMax)
-    {
-        foreach (var position in gem.CellPositions)
-        {
-            if (position.y >= worldYMin && position.y < worldYMax)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private static readonly BlobLayer[] BlobLayers =
     [

@@ -50,6 +50,15 @@ public sealed class ImageAnimation : Component, ISelfUpdating
         }
     }
 
+    /// <summary>Sets what the scene gives a flip-book: its image, frame rate, looping and native sizing.</summary>
+    public void Configure(Image image, int fps = 30, bool loop = true, bool setNativeSize = false)
+    {
+        _image = image;
+        _fps = fps;
+        _loop = loop;
+        _setNativeSize = setNativeSize;
+    }
+
     /// <summary>
     /// Shows a new list (copied), starting from its first sprite; none hides the image. The frame
     /// counters carry on, so a shorter list wraps on its next advance.

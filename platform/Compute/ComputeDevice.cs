@@ -116,5 +116,19 @@ public sealed class ComputeDevice
         pending.Clear();
     }
 
+    /// <summary>Drops the outstanding read-backs that would call <paramref name="onComplete"/> (their owner let go of them).</summary>
+    public void Cancel(Action<ComputeReadback> onComplete)
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (pending[i].Callback == onComplete)
+            {
+                pending[i].Clear();
+                free.Push(pending[i]);
+                pending.RemoveAt(i);
+            }
+        }
+    }
+
     private long CurrentFrame => clock?.FrameCount ?? deliveries;
 }
