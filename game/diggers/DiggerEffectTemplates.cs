@@ -67,6 +67,9 @@ public static class DiggerEffectTemplates
         var node = new Node(name) { Size = new Vector2(8f, 8f) };
         var emitter = node.AddComponent<ParticleEmitter>();
         emitter.Settings = settings;
+
+        // A template never plays; its copies are shown where they are made.
+        node.SetActive(false);
         return emitter;
     }
 }

@@ -9,13 +9,15 @@ namespace Sandpit.Game;
 /// </summary>
 internal static class ProgressJsonReader
 {
-    public static UserData ReadUserData(ref Utf8JsonReader reader, ProgressRepairs repairs)
+    /// <summary>Reads the record under the reader, which runs over <paramref name="input"/> (see the chunk reader).</summary>
+    public static UserData ReadUserData(ref Utf8JsonReader reader, ReadOnlySpan<byte> input, ProgressRepairs repairs)
     {
         var data = new UserData();
         int stageIndex = 0, money = 0;
         var characters = new List<UserData.UserCharacterData>();
         var chunks = new List<SandChunk>();
         SessionData? session = null;
+        var readerStart = 0;
         while (JsonRead.NextProperty(ref reader))
         {
             if (JsonRead.Is(ref reader, "_stageIndex"u8))
@@ -36,7 +38,7 @@ internal static class ProgressJsonReader
             else if (JsonRead.Is(ref reader, "_sandChunks"u8))
             {
                 reader.Read();
-                ReadChunks(ref reader, chunks, repairs);
+                ReadChunks(ref reader, input, ref readerStart, chunks, repairs);
             }
             else if (JsonRead.Is(ref reader, "_sessionData"u8))
             {
@@ -156,7 +158,7 @@ internal static class ProgressJsonReader
         }
     }
 
-    private static void ReadChunks(ref Utf8JsonReader reader, List<SandChunk> chunks, ProgressRepairs repairs)
+    private static void ReadChunks(ref Utf8JsonReader reader, ReadOnlySpan<byte> input, ref int readerStart, List<SandChunk> chunks, ProgressRepairs repairs)
     {
         if (!JsonRead.IsArray(ref reader))
         {
@@ -179,7 +181,7 @@ internal static class ProgressJsonReader
                 continue;
             }
 
-            var chunk = SandChunkJsonReader.Read(ref reader, out var problem);
+            var chunk = SandChunkJsonReader.Read(ref reader, input, ref readerStart, out var problem);
             if (chunk is null)
             {
                 repairs.Add($"_sandChunks[{index}] {problem}; it and every deeper chunk are dropped and generated again");

@@ -70,7 +70,8 @@ public sealed partial class UserData
             return false;
         }
 
-        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(json.Length));
+        // The exact count is a quick vectorised pass over ASCII text and keeps the rented buffer a third of the worst case.
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(json));
         try
         {
             var length = Encoding.UTF8.GetBytes(json, bytes);
@@ -96,7 +97,7 @@ public sealed partial class UserData
                 return false;
             }
 
-            var read = ProgressJsonReader.ReadUserData(ref reader, repairs);
+            var read = ProgressJsonReader.ReadUserData(ref reader, utf8Json, repairs);
 
             // Anything after the record (a second value, stray text) makes the reader throw below.
             reader.Read();

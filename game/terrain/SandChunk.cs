@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Sandpit.Game;
 
 /// <summary>
@@ -11,14 +9,4 @@ public sealed class SandChunk
     public int depth;
     public SandCell[] cells = [];
     public List<GemMeta> gems = [];
-
-    /// <summary>
-    /// Bumped by whoever writes into <see cref="cells"/> or <see cref="gems"/>, so the progress writer can reuse the text
-    /// of chunks that did not change since the last save. Not persisted.
-    /// </summary>
-    [JsonIgnore]
-    public int Version { get; private set; }
-
-    /// <summary>Says the cells or gems changed since the last save.</summary>
-    public void MarkChanged() => Version++;
 }

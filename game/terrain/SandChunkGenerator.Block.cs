@@ -16,6 +16,7 @@ public sealed partial class SandChunkGenerator
             MaxCellLife = maxCellLife;
             Cells = new SandCell[width * height];
             ChunkCells = new SandCell[height / chunkHeight][];
+            Occupied = new bool[width * height];
             BlobNoise = new float[width * height];
         }
 
@@ -36,17 +37,32 @@ public sealed partial class SandChunkGenerator
         /// <summary>Row-major, block row 0 at the top of the first chunk.</summary>
         public SandCell[] Cells { get; }
 
-        /// <summary>
-        /// The cell arrays of the chunks the block is cut into, made one per chunk while gems are placed so that the
-        /// cutting frame only copies.
-        /// </summary>
+        /// <summary>The cell arrays of the chunks the block is cut into, made ahead so the cutting frame only copies.</summary>
         public SandCell[][] ChunkCells { get; } = [];
+
+        /// <summary>Cells taken by a gem of the chunk being filled.</summary>
+        public bool[] Occupied { get; }
 
         /// <summary>Noise at the blob edges' scale for every cell, addressed like the hardness map.</summary>
         public float[] BlobNoise { get; }
 
         /// <summary>Addressed by column, then row: index col·Height + row.</summary>
         public int[]? HardnessMap { get; set; }
+
+        /// <summary>Makes (and touches) the cell array of chunk <paramref name="index"/> unless it exists or there is no such chunk.</summary>
+        public void PrepareChunkCells(int index)
+        {
+            if (index < 0 || index >= ChunkCells.Length || ChunkCells[index] is not null)
+            {
+                return;
+            }
+
+            var cells = new SandCell[Width * ChunkHeight];
+
+            // The first writes into fresh memory are slow; pay them here rather than in the cutting frame.
+            cells.AsSpan().Fill(default);
+            ChunkCells[index] = cells;
+        }
 
         /// <summary>The hardness cap of a block row: the minimum, rising by one per chunk height from row 5·H on.</summary>
         public int GetMaxHardness(int y) => GetMaxHardness(y, ChunkHeight, MinHardness, MaxHardness);

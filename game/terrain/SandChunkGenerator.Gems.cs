@@ -9,15 +9,12 @@ public sealed partial class SandChunkGenerator
     /// <summary>Fills each chunk of the block with the gems of its plan entry, one attempt per frame.</summary>
     private IEnumerator PlaceGemsInCells(Block block, List<PlacedGem> gems, int startDepth, int count, IReadOnlyList<IReadOnlyList<GemCountEntry>> gemEntries, GameSettingsManager settings, Action<float> report)
     {
-        var occupied = new bool[block.Cells.Length];
+        var occupied = block.Occupied;
         for (var i = 0; i < count; i++)
         {
             report(i / (float)count);
             Array.Clear(occupied);
-            // Made and touched now, in a light frame: the first writes into fresh memory are what make the cutting
-            // frame slow otherwise.
-            block.ChunkCells[i] = new SandCell[block.Width * block.ChunkHeight];
-            block.ChunkCells[i].AsSpan().Fill(default);
+            block.PrepareChunkCells(i);
             yield return PlaceGemsInChunks(block, gems, i * block.ChunkHeight, startDepth + i, startDepth, gemEntries[i], occupied, settings);
         }
 

@@ -97,6 +97,9 @@ public sealed partial class SandChunkGenerator
             block.Cells.AsSpan(y * block.Width, block.Width).Fill(fresh);
             if (y % RowsPerFrame == 0)
             {
+                // These frames are light: each of the first ones also makes one chunk's cell array, so the frames
+                // that place gems and cut the block neither allocate nor touch fresh memory.
+                block.PrepareChunkCells(y / RowsPerFrame);
                 report(y / (float)block.Height);
                 yield return null;
             }

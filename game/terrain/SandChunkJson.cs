@@ -22,6 +22,8 @@ internal static class SandChunkJson
     private static readonly JsonToken CellVelocityY = new(",\"y\":");
     private static readonly JsonToken CellGemIndex = new("},\"GemIndex\":");
     private static readonly JsonToken CellGemID = new(",\"GemID\":");
+    private static readonly JsonToken CellStillToGemIndex = new(",\"Velocity\":{\"x\":0,\"y\":0},\"GemIndex\":");
+    private static readonly JsonToken CellPlainSandTail = new("-1,\"GemID\":-1}");
 
     private static readonly JsonToken GemIndexName = new("{\"GemIndex\":");
     private static readonly JsonToken GemIDName = new(",\"GemID\":");
@@ -81,10 +83,13 @@ internal static class SandChunkJson
         var escaped = sink.Escaped;
         ReadOnlySpan<byte> life = escaped ? CellLife.Escaped : CellLife.Plain;
         ReadOnlySpan<byte> hardness = escaped ? CellHardness.Escaped : CellHardness.Plain;
+        ReadOnlySpan<byte> stillToGemIndex = escaped ? CellStillToGemIndex.Escaped : CellStillToGemIndex.Plain;
         ReadOnlySpan<byte> velocityX = escaped ? CellVelocityX.Escaped : CellVelocityX.Plain;
         ReadOnlySpan<byte> velocityY = escaped ? CellVelocityY.Escaped : CellVelocityY.Plain;
         ReadOnlySpan<byte> gemIndex = escaped ? CellGemIndex.Escaped : CellGemIndex.Plain;
         ReadOnlySpan<byte> gemID = escaped ? CellGemID.Escaped : CellGemID.Plain;
+        ReadOnlySpan<byte> plainSandTail = escaped ? CellPlainSandTail.Escaped : CellPlainSandTail.Plain;
+        var lives = new FloatTextCache();
         var invariant = CultureInfo.InvariantCulture;
 
         sink.WriteByte((byte)'[');
@@ -112,29 +117,48 @@ internal static class SandChunkJson
 
             life.CopyTo(span[at..]);
             at += life.Length;
-            cell.Life.TryFormat(span[at..], out var n, default, invariant);
-            at += n;
+            at += lives.Write(cell.Life, span[at..]);
             hardness.CopyTo(span[at..]);
             at += hardness.Length;
-            cell.Hardness.TryFormat(span[at..], out n, default, invariant);
+            cell.Hardness.TryFormat(span[at..], out var n, default, invariant);
             at += n;
-            velocityX.CopyTo(span[at..]);
-            at += velocityX.Length;
-            cell.Velocity.x.TryFormat(span[at..], out n, default, invariant);
-            at += n;
-            velocityY.CopyTo(span[at..]);
-            at += velocityY.Length;
-            cell.Velocity.y.TryFormat(span[at..], out n, default, invariant);
-            at += n;
-            gemIndex.CopyTo(span[at..]);
-            at += gemIndex.Length;
-            cell.GemIndex.TryFormat(span[at..], out n, default, invariant);
-            at += n;
-            gemID.CopyTo(span[at..]);
-            at += gemID.Length;
-            cell.GemID.TryFormat(span[at..], out n, default, invariant);
-            at += n;
-            span[at++] = (byte)'}';
+
+            // The CPU writes (0, 0) into every cell, so nearly every velocity is two plain zeros.
+            if (BitConverter.SingleToUInt32Bits(cell.Velocity.x) == 0 && BitConverter.SingleToUInt32Bits(cell.Velocity.y) == 0)
+            {
+                stillToGemIndex.CopyTo(span[at..]);
+                at += stillToGemIndex.Length;
+            }
+            else
+            {
+                velocityX.CopyTo(span[at..]);
+                at += velocityX.Length;
+                cell.Velocity.x.TryFormat(span[at..], out n, default, invariant);
+                at += n;
+                velocityY.CopyTo(span[at..]);
+                at += velocityY.Length;
+                cell.Velocity.y.TryFormat(span[at..], out n, default, invariant);
+                at += n;
+                gemIndex.CopyTo(span[at..]);
+                at += gemIndex.Length;
+            }
+
+            if (cell.GemIndex == SandGrid.NoGem && cell.GemID == SandGrid.NoGem)
+            {
+                plainSandTail.CopyTo(span[at..]);
+                at += plainSandTail.Length;
+            }
+            else
+            {
+                cell.GemIndex.TryFormat(span[at..], out n, default, invariant);
+                at += n;
+                gemID.CopyTo(span[at..]);
+                at += gemID.Length;
+                cell.GemID.TryFormat(span[at..], out n, default, invariant);
+                at += n;
+                span[at++] = (byte)'}';
+            }
+
             sink.Commit(at);
         }
 

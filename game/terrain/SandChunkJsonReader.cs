@@ -11,8 +11,11 @@ internal static class SandChunkJsonReader
 {
     private const int MaxHardness = 15;
 
-    /// <summary>Reads the chunk value under the reader; null with the reason when it cannot be used.</summary>
-    public static SandChunk? Read(ref Utf8JsonReader reader, out string? problem)
+    /// <summary>
+    /// Reads the chunk value under the reader; null with the reason when it cannot be used. The reader runs over
+    /// <paramref name="input"/> from <paramref name="readerStart"/>; reading the cells may move it onto a later part.
+    /// </summary>
+    public static SandChunk? Read(ref Utf8JsonReader reader, ReadOnlySpan<byte> input, ref int readerStart, out string? problem)
     {
         problem = null;
         if (!JsonRead.IsObject(ref reader))
@@ -39,7 +42,7 @@ internal static class SandChunkJsonReader
             else if (JsonRead.Is(ref reader, "cells"u8))
             {
                 reader.Read();
-                var cells = ReadCells(ref reader, out var cellProblem);
+                var cells = ReadCells(ref reader, input, ref readerStart, out var cellProblem);
                 if (cells is null)
                 {
                     problem ??= cellProblem;
@@ -84,7 +87,7 @@ internal static class SandChunkJsonReader
         return problem is null ? chunk : null;
     }
 
-    private static SandCell[]? ReadCells(ref Utf8JsonReader reader, out string? problem)
+    private static SandCell[]? ReadCells(ref Utf8JsonReader reader, ReadOnlySpan<byte> input, ref int readerStart, out string? problem)
     {
         problem = null;
         if (!JsonRead.IsArray(ref reader))
@@ -94,8 +97,28 @@ internal static class SandChunkJsonReader
         }
 
         var cells = new SandCell[SandGrid.CellsPerChunk];
+        var start = readerStart + (int)reader.BytesConsumed;
+        int count;
+        if (SandCellFastReader.TryRead(input[start..], cells, out count, out var length))
+        {
+            // Carry on after the cells with a reader that starts at the array's ']' in the state it had after '['.
+            var end = start + length;
+            reader = new Utf8JsonReader(input[end..], isFinalBlock: true, reader.CurrentState);
+            readerStart = end;
+            reader.Read();
+            if (count != SandGrid.CellsPerChunk)
+            {
+                problem = $"has {count} cells instead of {SandGrid.CellsPerChunk}";
+                return null;
+            }
+
+            return cells;
+        }
+
+        // Not the compact form: read the array token by token from its start.
+        Array.Clear(cells);
         var scratch = new byte[32];
-        var count = 0;
+        count = 0;
         while (JsonRead.NextElement(ref reader))
         {
             if (count < cells.Length)

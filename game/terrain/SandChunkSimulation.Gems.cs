@@ -50,7 +50,6 @@ public sealed partial class SandChunkSimulation
             }
 
             gem.Damage += request.Power;
-            MarkGemChanged(gemIndex);
             if (_gemImages.TryGetValue(gemIndex, out var image))
             {
                 image.UpdateLife(1f - Math.Clamp(gem.Damage / gem.Life, 0f, 1f));
@@ -156,12 +155,8 @@ public sealed partial class SandChunkSimulation
 
         foreach (var chunk in Chunks)
         {
-            var changed = chunk.gems?.RemoveAll(g => g.GemIndex == gemIndex) > 0;
-            changed |= ClearGemCells(chunk.cells, gemIndex);
-            if (changed)
-            {
-                chunk.MarkChanged();
-            }
+            chunk.gems?.RemoveAll(g => g.GemIndex == gemIndex);
+            ClearGemCells(chunk.cells, gemIndex);
         }
 
         ClearGemCells(_displayCellsFront, gemIndex);
@@ -173,28 +168,13 @@ public sealed partial class SandChunkSimulation
         }
     }
 
-    private static bool ClearGemCells(SandCell[] cells, int gemIndex)
+    private static void ClearGemCells(SandCell[] cells, int gemIndex)
     {
-        var changed = false;
         for (var i = 0; i < cells.Length; i++)
         {
             if (cells[i].GemIndex == gemIndex)
             {
                 cells[i] = SandCell.Cleared;
-                changed = true;
-            }
-        }
-
-        return changed;
-    }
-
-    private void MarkGemChanged(int gemIndex)
-    {
-        foreach (var chunk in Chunks)
-        {
-            if (chunk.gems is not null && chunk.gems.Exists(g => g.GemIndex == gemIndex))
-            {
-                chunk.MarkChanged();
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Sandpit.Platform;
 
 namespace Sandpit.Game;
@@ -142,7 +143,28 @@ public sealed partial class SandChunkSimulation
         var split = headRow * SandGrid.ChunkWidth;
         first.AsSpan(split).CopyTo(_displayCellsFront);
         chunks[1].cells.AsSpan(0, split).CopyTo(_displayCellsFront.AsSpan(SandGrid.CellsPerChunk - split));
+        var previousHeadWorldY = _displayHeadWorldY;
         _displayHeadWorldY = _currentHeadRow + (SandGrid.ChunkHeight * (chunks[0].depth - 1));
+        KeepQueuedRequestsOnTheirCells(_displayHeadWorldY - previousHeadWorldY);
+    }
+
+    /// <summary>
+    /// Requests still waiting for their dispatch were made against the window as it was: the digs of a gem collected
+    /// in this very cycle, and whatever was asked while the read-back was outstanding. Once the window has moved they
+    /// must still hit the same world cells, or a collected gem's maximal digs would empty the sand that moved into
+    /// its place. Those that end up above the window are ignored by the kernel.
+    /// </summary>
+    private void KeepQueuedRequestsOnTheirCells(int rowsMoved)
+    {
+        if (rowsMoved == 0)
+        {
+            return;
+        }
+
+        foreach (ref var request in CollectionsMarshal.AsSpan(_queuedDigPositions))
+        {
+            request.Pos.y -= rowsMoved;
+        }
     }
 
     // Whether a whole chunk is dug out is the one test that counts a life of exactly 0.01 as empty.
@@ -176,8 +198,6 @@ public sealed partial class SandChunkSimulation
         var split = _currentHeadRow * SandGrid.ChunkWidth;
         _displayCellsFront.AsSpan(0, SandGrid.CellsPerChunk - split).CopyTo(chunks[0].cells.AsSpan(split));
         _displayCellsFront.AsSpan(SandGrid.CellsPerChunk - split).CopyTo(chunks[1].cells);
-        chunks[0].MarkChanged();
-        chunks[1].MarkChanged();
     }
 
     /// <summary>Asks the save store to write the progress; a failure leaves the pending delay for the next try.</summary>

@@ -7,8 +7,9 @@ namespace Sandpit.Game;
 /// and the window to the dig kernel, reads the whole window back in a later frame, writes it into the stored chunks,
 /// moves the window deeper as its top rows empty, asks the generator for new chunks when fewer than three remain,
 /// keeps the gems and their images, and saves the progress on a schedule driven by collected gems.
+/// Main thread only: the read-back completes in a later frame's delivery step, and at most one is outstanding.
 /// </summary>
-public sealed partial class SandChunkSimulation
+public sealed partial class SandChunkSimulation : Component
 {
     /// <summary>Chunks made by the first generation.</summary>
     public const int initializeChunkCount = 3;
@@ -143,6 +144,9 @@ public sealed partial class SandChunkSimulation
         ArgumentNullException.ThrowIfNull(userData);
         _systemService = systemService;
         _userData = userData;
+
+        // Without a program from the scene the pit digs with the CPU routine.
+        _sandCompute ??= CreateCpuProgram();
         _sandScale = Math.Max(1, (int)displayRect.Width / SandGrid.ChunkWidth);
         _generator = new SandChunkGenerator(_chunkSize, _sandScale, _gemTextureCaches);
         _displayCellsFront = new SandCell[SandGrid.CellsPerChunk];
@@ -180,6 +184,9 @@ public sealed partial class SandChunkSimulation
         _gemMap.Clear();
         Log.Info("SandChunkSimulation resources released.");
     }
+
+    /// <summary>The engine releases the buffers when the simulation's object goes away.</summary>
+    protected override void OnDestroy() => Release();
 
     private UserData UserData => _userData ?? throw new InvalidOperationException("SandChunkSimulation is not initialised.");
 

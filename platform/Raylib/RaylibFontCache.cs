@@ -26,7 +26,7 @@ internal sealed class RaylibFontCache : IDisposable
     {
         for (var i = 0; i < text.Length; i++)
         {
-            var codepoint = CodepointAt(text, ref i);
+            var codepoint = TextLines.CodepointAt(text, ref i);
             if (codepoint < 32)
             {
                 continue;
@@ -81,19 +81,6 @@ internal sealed class RaylibFontCache : IDisposable
         {
             file.Unload();
         }
-    }
-
-    /// <summary>Reads one code point, moving past a surrogate pair.</summary>
-    public static int CodepointAt(string text, ref int index)
-    {
-        var c = text[index];
-        if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
-        {
-            index++;
-            return char.ConvertToUtf32(c, text[index]);
-        }
-
-        return c;
     }
 
     private FontFile? FileOf(string resourcePath)

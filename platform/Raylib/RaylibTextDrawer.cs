@@ -69,7 +69,7 @@ internal sealed class RaylibTextDrawer
             for (var i = start; i < end; i++)
             {
                 var at = i;
-                var codepoint = RaylibFontCache.CodepointAt(text, ref i);
+                var codepoint = TextLines.CodepointAt(text, ref i);
                 while (runIndex < runs.Count - 1 && at >= runs[runIndex].Start + runs[runIndex].Length)
                 {
                     runIndex++;
@@ -125,55 +125,8 @@ internal sealed class RaylibTextDrawer
 
     private void BreakLines(Label label, string text, float maxWidth, FontAtlas? primary, FontAtlas? secondary)
     {
-        lines.Clear();
-        var lineStart = 0;
-        var width = 0f;
-        var lastBreak = -1;
-        var widthAtBreak = 0f;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var at = i;
-            var codepoint = RaylibFontCache.CodepointAt(text, ref i);
-            if (codepoint == '\n')
-            {
-                lines.Add((lineStart, at, width));
-                lineStart = i + 1;
-                width = 0f;
-                lastBreak = -1;
-                continue;
-            }
-
-            var advance = Advance(label, codepoint, primary, secondary);
-            if (label.WordWrap && width + advance > maxWidth && lastBreak > lineStart)
-            {
-                // Break at the last space (dropping it) or before the last CJK character.
-                lines.Add((lineStart, lastBreak, widthAtBreak));
-                lineStart = text[lastBreak] == ' ' ? lastBreak + 1 : lastBreak;
-                width = Measure(label, text, lineStart, at, primary, secondary);
-                lastBreak = -1;
-            }
-
-            if (codepoint == ' ' || codepoint >= FontAsset.CjkStart)
-            {
-                lastBreak = at;
-                widthAtBreak = width;
-            }
-
-            width += advance;
-        }
-
-        lines.Add((lineStart, text.Length, width));
-    }
-
-    private static float Measure(Label label, string text, int start, int end, FontAtlas? primary, FontAtlas? secondary)
-    {
-        var width = 0f;
-        for (var i = start; i < end; i++)
-        {
-            width += Advance(label, RaylibFontCache.CodepointAt(text, ref i), primary, secondary);
-        }
-
-        return width;
+        var measure = new Measure(label, primary, secondary);
+        TextLines.Break(text, maxWidth, label.WordWrap, ref measure, lines);
     }
 
     private static float Advance(Label label, int codepoint, FontAtlas? primary, FontAtlas? secondary)
@@ -186,5 +139,10 @@ internal sealed class RaylibTextDrawer
 
         var glyph = atlas.GlyphIndex(codepoint);
         return glyph < 0 ? label.FontSize * 0.5f : atlas.Advance(glyph) * label.FontSize / atlas.Font.BaseSize;
+    }
+
+    private readonly struct Measure(Label label, FontAtlas? primary, FontAtlas? secondary) : IAdvanceMeasure
+    {
+        public float Advance(int codepoint) => RaylibTextDrawer.Advance(label, codepoint, primary, secondary);
     }
 }

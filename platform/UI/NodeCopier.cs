@@ -137,12 +137,32 @@ public static class NodeCopier
                 }
 
             case IEnumerable when IsCopyableCollection(value.GetType()):
-                return Activator.CreateInstance(value.GetType(), value);
+                return CopyCollection(value);
             case ICopiedFresh fresh:
                 return fresh.CreateFresh();
             default:
                 return value;
         }
+    }
+
+    // A new collection with the same items, keeping a dictionary's or set's comparer.
+    private static object CopyCollection(object collection)
+    {
+        var type = collection.GetType();
+        var comparer = type.GetProperty("Comparer")?.GetValue(collection);
+        if (comparer is not null)
+        {
+            foreach (var constructor in type.GetConstructors())
+            {
+                var parameters = constructor.GetParameters();
+                if (parameters.Length == 2 && parameters[0].ParameterType.IsInstanceOfType(collection) && parameters[1].ParameterType.IsInstanceOfType(comparer))
+                {
+                    return constructor.Invoke([collection, comparer]);
+                }
+            }
+        }
+
+        return Activator.CreateInstance(type, collection)!;
     }
 
     private static bool IsSceneType(Type type) => typeof(Node).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);

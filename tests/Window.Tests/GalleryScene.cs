@@ -56,6 +56,8 @@ internal sealed class GalleryScene
 
     public ImageAnimation FlipBook { get; private set; } = null!;
 
+    public Label Wrapped { get; private set; } = null!;
+
     public ParticleEmitter Particles { get; private set; } = null!;
 
     public int ButtonClicks { get; private set; }
@@ -106,6 +108,10 @@ internal sealed class GalleryScene
         scene.FlipBook = flipBookImage.Node.AddComponent<ImageAnimation>();
         scene.FlipBook.Configure(flipBookImage, fps: 8);
         scene.FlipBook.SetSprites(Enumerable.Range(0, 4).Select(i => sprites.Resolve($"Sprites/Test/Frames#frame_{i}")!));
+
+        scene.Wrapped = AddLabel(root, "wrapped", new Vector2(430, -620), "one two three", 36, Color.White);
+        scene.Wrapped.Node.Size = new Vector2(90, 160);
+        scene.Wrapped.WordWrap = true;
 
         var emitterNode = AddNode(root, "particles", new Vector2(0, -820), new Vector2(10, 10));
         scene.Particles = emitterNode.AddComponent<ParticleEmitter>();

@@ -41,6 +41,16 @@ public class GalleryWindowTests
         var cjkInk = shot.Count(scene.Cjk.Node, c => c.R > 0.6f && c.G > 0.6f && c.B > 0.6f);
         Assert.True(cjkInk > 1500, $"Japanese and Chinese text is drawn ({cjkInk} bright pixels)");
 
+        // Three lines: ink at the top, middle and bottom of the wrapped label's box.
+        foreach (var (from, to) in new[] { (0.7f, 0.95f), (0.4f, 0.6f), (0.05f, 0.3f) })
+        {
+            var band = scene.Wrapped.Node.CreateChild("band");
+            band.AnchorMin = new Vector2(0, from);
+            band.AnchorMax = new Vector2(1, to);
+            band.SizeDelta = Vector2.Zero;
+            Assert.True(shot.Count(band, c => c.R > 0.7f && c.G > 0.7f) > 40, $"the wrapped label has a line between {from} and {to} of its height");
+        }
+
         var enabled = shot.AtNode(scene.Button.Node, 0.1f, 0.2f);
         var dimmed = shot.AtNode(scene.DisabledButton.Node, 0.1f, 0.2f);
         AssertColour(new Color(0.25f, 0.5f, 1f), enabled, "interactable button");

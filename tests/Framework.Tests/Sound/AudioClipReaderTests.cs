@@ -79,7 +79,10 @@ public sealed class AudioClipReaderTests : IDisposable
     {
         var path = Path.Combine(folder, what.Replace(' ', '-') + ".wav");
         File.WriteAllBytes(path, bytes);
-        Assert.ThrowsAny<Exception>(() => AudioClipReader.Read(path)).GetType().ShouldBeDataError();
+        var error = Record.Exception(() => AudioClipReader.Read(path));
+
+        // The resources loader turns these into a failed load; anything else would escape to the caller.
+        Assert.True(error is InvalidDataException or EndOfStreamException, $"{error?.GetType().Name ?? "nothing"} thrown for {what}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -111,11 +114,4 @@ public sealed class AudioClipReaderTests : IDisposable
         page.AddRange(packet);
         return [.. page];
     }
-}
-
-internal static class ErrorKinds
-{
-    /// <summary>The resources loader turns these into a failed load; anything else would escape to the caller.</summary>
-    public static void ShouldBeDataError(this Type type) =>
-        Assert.True(typeof(InvalidDataException).IsAssignableFrom(type) || typeof(EndOfStreamException).IsAssignableFrom(type), $"{type.Name} is not a data error");
 }

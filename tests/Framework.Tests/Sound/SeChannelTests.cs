@@ -207,6 +207,23 @@ public sealed class SeChannelTests
         Assert.False(sound.Se[0].Busy);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -1f)] // a negative duration would fade up, never down
+    [InlineData(10f, -80f, 0.5f)] // a level already at silence has nothing to fade (0 / 0)
+    [InlineData(10f, -80f, 0f)]
+    public void A_stop_that_could_never_fade_down_is_instant(float master, float volume, float fadeDuration)
+    {
+        using var sound = new SoundFixture(new Dictionary<string, double> { ["SE/a"] = 3.0 });
+        sound.Manager.MasterVolume = master;
+        sound.Preload("SE/a");
+        Assert.Equal(0, sound.Manager.PlaySe("SE/a", volume));
+
+        sound.Manager.StopSe(0, fadeDuration);
+        sound.Step();
+
+        Assert.False(sound.Se[0].Busy);
+    }
+
     [Fact]
     public void Stopping_every_loop_leaves_one_shots_playing()
     {

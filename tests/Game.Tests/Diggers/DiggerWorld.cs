@@ -145,6 +145,7 @@ internal sealed class DiggerWorld : IDisposable
     {
         Sound.Dispose();
         Host.Dispose();
+        Engine.Reset();
         try
         {
             Directory.Delete(folder, recursive: true);

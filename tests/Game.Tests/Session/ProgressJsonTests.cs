@@ -109,6 +109,48 @@ public class ProgressJsonTests
         Assert.DoesNotContain("_grantedRewards\"", text, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, Func<string, string>> OtherForms => new()
+    {
+        { "compact", t => t },
+        { "indented", Indented },
+        { "cell members reordered", t => t.Replace("{\"Life\":0,\"Hardness\":", "{\"GemID\":-1,\"Life\":0,\"Hardness\":", StringComparison.Ordinal) },
+        { "escaped member name", t => t.Replace("\"Hardness\":", "\"Hard\\u006eess\":", StringComparison.Ordinal) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherForms))]
+    public void Cells_read_the_same_from_any_valid_form_of_the_text(string name, Func<string, string> form)
+    {
+        var data = ProgressFixture.Rich();
+        var cells = data.sandChunks[0].cells;
+        cells[0] = new SandCell(0f, 2, -1, -1);
+        cells[1] = new SandCell(1.0000001e-30f, 15, 7, 3) { Velocity = new CellVelocity(-0f, 3.4028235e38f) };
+        cells[2] = new SandCell(-0.5f, 0, 0, 0);
+        var text = form(data.ToJson());
+
+        Assert.True(UserData.TryParse(text, out var read, out var problem), name);
+        Assert.Equal(string.Empty, problem);
+        Assert.Equal(data.sandChunks.Select(c => c.depth), read.sandChunks.Select(c => c.depth));
+        for (var i = 0; i < data.sandChunks.Count; i++)
+        {
+            Assert.True(MemoryExtensions.SequenceEqual<SandCell>(data.sandChunks[i].cells, read.sandChunks[i].cells), $"{name}: chunk {i}");
+        }
+
+        Assert.Equal(data.ToJson(), read.ToJson());
+    }
+
+    private static string Indented(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var output = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true }))
+        {
+            document.WriteTo(writer);
+        }
+
+        return Encoding.UTF8.GetString(output.WrittenSpan);
+    }
+
     [Fact]
     public void Members_may_come_in_any_order_be_missing_or_be_unknown()
     {

@@ -121,12 +121,10 @@ public sealed class SandChunkSimulationCycleTests
         rig.Dig(7, 3, 4f);
         rig.Dig(7, 3, 4f);
         rig.Dig(0, H - 1, 1f);
-        var version = rig.UserData.sandChunks[0].Version;
 
         rig.RunCycle();
 
         Assert.Equal(SandLife - 8f, rig.UserData.sandChunks[0].cells[(3 * W) + 7].Life);
         Assert.Equal(SandLife - 1f, rig.UserData.sandChunks[0].cells[((H - 1) * W) + 0].Life);
-        Assert.NotEqual(version, rig.UserData.sandChunks[0].Version);
     }
 }

@@ -118,4 +118,32 @@ public sealed class SandChunkSimulationWindowTests
         // Gems of the new chunks got their images.
         Assert.All(userData.sandChunks.SelectMany(c => c.gems), g => Assert.True(rig.Simulation.gemImages.ContainsKey(g.GemIndex)));
     }
+
+    [Fact(DisplayName = "A gem collected in the cycle that moves the window has its clearing digs follow the move, sparing the sand below")]
+    public void ClearingDigsFollowTheMove()
+    {
+        // Rows 0 to 7 are empty; a small gold gem takes (20..21, 8..9) and rests on the sand from row 10 on.
+        var first = Chunk(1, (_, y) => y < 10 ? Empty : Sand());
+        AddGem(first, 101, GemType.GoldSmall, Block(20, 8, 2, 2));
+        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        Assert.Equal(8, rig.Simulation.currentHeadRow);
+        var moves = new List<float>();
+        rig.Simulation.OnMoveStage += moves.Add;
+
+        rig.Dig(20, 0, 100f);
+        rig.RunCycle();
+
+        Assert.Equal([2f * SandRig.Scale], moves);
+        Assert.Equal(10, rig.Simulation.currentHeadRow);
+        using var log = new TerrainLogCapture();
+        rig.RunCycle();
+
+        // The gem's cells now lie above the window: their digs are reported and skipped, and the sand stays whole.
+        Assert.Contains("Dig position (20, -2) is out of bounds.", log.Warnings);
+        Assert.Contains("Dig position (21, -1) is out of bounds.", log.Warnings);
+        foreach (var (x, y) in Block(20, 0, 2, 2))
+        {
+            Assert.Equal(SandLife, rig.Cell(x, y).Life);
+        }
+    }
 }

@@ -43,6 +43,7 @@ public class CopyAndDestroyTests
         Assert.Equal(Color.Red, image.Color);
         Assert.Single(walker.Visited);
         Assert.Equal(1, walker.Counts["a"]);
+        Assert.Equal(5, copyWalker.Counts["A"]);
         Assert.True(body.ActiveSelf);
 
         // The template's subscribers never hear from the copy.
@@ -89,7 +90,7 @@ public class CopyAndDestroyTests
         public Image? Body;
         public Node? Manager;
         public List<Vector2> Visited = [];
-        public Dictionary<string, int> Counts = [];
+        public Dictionary<string, int> Counts = new(StringComparer.OrdinalIgnoreCase);
 
         public event Action? OnArrived;
 

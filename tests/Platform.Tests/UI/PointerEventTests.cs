@@ -22,6 +22,26 @@ public class PointerEventTests
         Assert.Equal(["down", "up", "click"], under.Events);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 2400)]
+    public void The_pointer_is_mapped_back_into_the_reference_layout_whatever_the_window(int width, int height)
+    {
+        using var ui = new UiHost(width, height);
+        var corner = Recorder.On(ui.AddImage("corner", new Vector2(440, 860), new Vector2(200, 200)).Node);
+        var scale = MathF.Min(width / 1080f, height / 1920f);
+
+        // The layout's top-right corner, in window pixels: the centre plus half the fitted size.
+        var topRight = new Vector2(width / 2f, height / 2f) + (new Vector2(539, 959) * scale);
+        Assert.Same(corner.Node, ui.Ui.Pointer.Raycast(topRight)?.Node);
+        Assert.Null(ui.Ui.Pointer.Raycast(topRight + new Vector2(0, 220 * scale)));
+        Assert.True(RectUtility.ScreenPointToLocalPointInRectangle(ui.Root, topRight, out var local));
+        Assert.Equal(539f, local.X, 1);
+        Assert.Equal(959f, local.Y, 1);
+    }
+
     public static TheoryData<string> Blockers => ["inactive", "disabled graphic", "group passes rays", "destroyed"];
 
     [Theory]
@@ -51,6 +71,20 @@ public class PointerEventTests
         ui.Click(Vector2.Zero);
         Assert.Equal(["down", "up", "click"], under.Events);
         Assert.DoesNotContain(topRecorder.Events, e => e != "destroyed");
+    }
+
+    [Fact]
+    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_the_creation_order()
+    {
+        using var ui = new UiHost();
+        var overlay = ui.Ui.CreateCanvas("overlay", sortOrder: 10);
+        var onOverlay = Recorder.On(ui.AddImage("overlay image", Vector2.Zero, new Vector2(100, 100), overlay.Node).Node);
+        var late = ui.Ui.CreateCanvas("late", sortOrder: 5);
+        ui.AddImage("late image", Vector2.Zero, new Vector2(100, 100), late.Node);
+
+        ui.Click(Vector2.Zero);
+        Assert.Equal(["down", "up", "click"], onOverlay.Events);
+        Assert.Equal([ui.Canvas, late, overlay], ui.Ui.Canvases);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Sandpit.Platform.Tests.Graphics;
+namespace Sandpit.Platform.Tests.UI;
 
 /// <summary>Writes small PNG files for decoder tests: any colour type and depth, each row with a chosen filter.</summary>
 internal static class TestPng

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform.Tests.Graphics;
+namespace Sandpit.Platform.Tests.UI;
 
 public class PngDecoderTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sandpit.Platform.Tests.Graphics;
+namespace Sandpit.Platform.Tests.UI;
 
 public class SpriteResolverTests
 {
