@@ -47,13 +47,13 @@ internal sealed class MachineBenchStage : IMachineStage
 
     public Vector2 GridToLocal(GridPoint gridPos) => new(-512f + (gridPos.x * CellSize), -gridPos.y * CellSize);
 
-    public List<(GridPoint gridPos, Vector2 worldPos)> GetTopSandCellPositions(int count)
+    public List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count)
     {
-        var top = new List<(GridPoint, Vector2)>(count);
+        var top = new List<(GridPoint, Vector3)>(count);
         for (var x = 0; x < Width && top.Count < count; x++)
         {
             var cell = new GridPoint(x, FirstSolidRow);
-            top.Add((cell, CharacterLayer.TransformPoint(GridToLocal(cell))));
+            top.Add((cell, new Vector3(CharacterLayer.TransformPoint(GridToLocal(cell)), 0f)));
         }
 
         return top;

@@ -98,6 +98,13 @@ public class MachineManagerBenchmarks
         return _stage.RequestCount;
     }
 
+    /// <summary>
+    /// The two list-returning queries the machines make each frame (the laser's top cells, the station's active
+    /// diggers), on their own: what of the frame's allocation belongs to them.
+    /// </summary>
+    [Benchmark(Description = "Top-cell and active-digger queries alone")]
+    public int QueriesAlone() => _stage!.GetTopSandCellPositions(10).Count + _diggers!.GetActiveCharacters().Count;
+
     private static void Raise(UserData userData, MachineType machineType, MachineUpgradeType upgradeType, int level)
     {
         var entry = userData.sessionData!.GetMachineEntry(machineType)!;

@@ -20,9 +20,9 @@ public interface IMachineStage
 
     /// <summary>
     /// At most <paramref name="count"/> topmost occupied cells, top row first, each with its world position on
-    /// the overlay. A new list on every call.
+    /// the overlay (z is 0). A new list on every call.
     /// </summary>
-    List<(GridPoint gridPos, Vector2 worldPos)> GetTopSandCellPositions(int count);
+    List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count);
 
     /// <summary>The layer inside the pit that diggers and drones are attached to.</summary>
     Node GetCharacterParentTransform();

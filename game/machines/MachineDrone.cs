@@ -129,7 +129,7 @@ public sealed class MachineDrone : Machine
             return Vector3.Zero;
         }
 
-        var x = _stage.GridToLocal(top[0].gridPos).X;
+        var x = _stage.GridToLocal(top[0].Grid).X;
         return new Vector3(x, StageLocal(stageInsertPoint).Y, 0f);
     }
 

@@ -68,7 +68,7 @@ public sealed class MachineLaserLancher : Machine
                 var beam = _laserDisplays[k];
                 end.SetActive(true);
                 beam.SetActive(true);
-                end.Position = world;
+                end.Position = new Vector2(world.X, world.Y);
                 PlaceBeam(beam, start, end.AnchoredPosition);
                 _stage.AddDigPosition(cell, powerThisFrame);
             }

@@ -44,11 +44,11 @@ internal sealed class FakeStage : IMachineStage
 
     public Vector2 GridToLocal(GridPoint gridPos) => new(Left + (gridPos.x * CellSize), -gridPos.y * CellSize);
 
-    public List<(GridPoint gridPos, Vector2 worldPos)> GetTopSandCellPositions(int count)
+    public List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count)
     {
         TopQueries++;
         return Solid.OrderBy(c => c.y).ThenBy(c => c.x).Take(Math.Max(0, count))
-            .Select(c => (c, CharacterLayer.TransformPoint(GridToLocal(c))))
+            .Select(c => (c, new Vector3(CharacterLayer.TransformPoint(GridToLocal(c)), 0f)))
             .ToList();
     }
 
