@@ -115,7 +115,7 @@ public sealed partial class GameScene
         Sound = new SoundManager(Host.Audio, Host.Services.Resources);
         SystemService = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()))
         {
-            soundManager = new SoundDriver(Sound),
+            soundManager = Sound,
         };
 
         StageCanvas = Ui.CreateCanvas("StageCanvas", 0);
