@@ -106,7 +106,8 @@ public sealed partial class GameScene
         var stages = StageDataLibrary.Load();
         foreach (var stage in stages.stages)
         {
-            stage.goalSprite ??= resolver.Resolve(stage.goalSpriteReference);
+            // The baked goal picture stands in when the stage names one that is not there.
+            stage.goalSprite ??= resolver.Resolve(stage.goalSpriteReference) ?? resolver.Resolve("Sprites/UI/result_goal");
         }
 
         var rewards = SandRewardDataLibrary.Load();
