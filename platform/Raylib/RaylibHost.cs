@@ -234,9 +234,9 @@ public sealed class RaylibHost : GameHost
         RaylibApi.DrawText(string.Create(CultureInfo.InvariantCulture, $"{RaylibApi.GetFPS()} fps"), 20, 70, 24, Raylib_cs.Color.LightGray);
     }
 
-    private sealed class ScreenImage(Image image) : IDisposable
+    private sealed class ScreenImage(Raylib_cs.Image image) : IDisposable
     {
-        public Image Image { get; } = image;
+        public Raylib_cs.Image Image { get; } = image;
 
         public void Dispose() => RaylibApi.UnloadImage(Image);
     }

@@ -1,0 +1,7 @@
+namespace Sandpit.Platform;
+
+/// <summary>State that a copied component gets new and empty rather than shared (listener lists, for example).</summary>
+public interface ICopiedFresh
+{
+    object CreateFresh();
+}
