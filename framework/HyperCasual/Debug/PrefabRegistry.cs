@@ -41,7 +41,7 @@ public static class PrefabRegistry
             return match;
         }
 
-        Log.Warning("PrefabRegistry: the template at " + path + " is a " + component.GetType().Name + ", not a " + typeof(T).Name);
+        Log.Warning("PrefabRegistry: the template at " + path + " makes " + component.GetType().Name + ", not " + typeof(T).Name);
         component.Node.Destroy();
         return null;
     }
