@@ -1,11 +1,5 @@
 namespace Sandpit.Platform;
 
-/// <summary>Measures one character's advance in a label's units (the backend knows its font).</summary>
-public interface IAdvanceMeasure
-{
-    float Advance(int codepoint);
-}
-
 /// <summary>
 /// Splits a label's plain text into lines: at every line break, and with word wrap where the next
 /// character would pass the width, breaking after the last space (which is dropped) or before the last

@@ -74,6 +74,20 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_the_creation_order()
+    {
+        using var ui = new UiHost();
+        var overlay = ui.Ui.CreateCanvas("overlay", sortOrder: 10);
+        var onOverlay = Recorder.On(ui.AddImage("overlay image", Vector2.Zero, new Vector2(100, 100), overlay.Node).Node);
+        var late = ui.Ui.CreateCanvas("late", sortOrder: 5);
+        ui.AddImage("late image", Vector2.Zero, new Vector2(100, 100), late.Node);
+
+        ui.Click(Vector2.Zero);
+        Assert.Equal(["down", "up", "click"], onOverlay.Events);
+        Assert.Equal([ui.Canvas, late, overlay], ui.Ui.Canvases);
+    }
+
+    [Fact]
     public void A_press_on_a_child_graphic_reaches_the_handler_on_its_parent()
     {
         using var ui = new UiHost();
