@@ -21,6 +21,30 @@ public sealed class LevelComplete : ISelfUpdating
         this.main = main;
     }
 
+    /// <summary>
+    /// Builds the banner under <paramref name="parent"/>: a glow behind a banner picture (plain panels until
+    /// sprites are given), started hidden and put on the host's per-frame calls when a host is given.
+    /// </summary>
+    public static LevelComplete Create(Node parent, Sprite? mainSprite = null, Sprite? backSprite = null, GameHost? host = null)
+    {
+        var root = parent.CreateChild("LevelComplete");
+        var backNode = root.CreateChild("Back");
+        backNode.Size = new Vector2(1000, 420);
+        var backImage = backNode.AddComponent<Image>();
+        backImage.Sprite = backSprite;
+        backImage.RaycastTarget = false;
+        var mainNode = root.CreateChild("Main");
+        mainNode.Size = new Vector2(900, 300);
+        var mainImage = mainNode.AddComponent<Image>();
+        mainImage.Sprite = mainSprite;
+        mainImage.RaycastTarget = false;
+
+        var banner = new LevelComplete(new ImageWidget(backImage), new ImageWidget(mainImage));
+        banner.Start();
+        host?.SelfUpdaters.Add(banner);
+        return banner;
+    }
+
     /// <summary>The engine's start call: the banner starts hidden.</summary>
     public void Start() => Hide();
 

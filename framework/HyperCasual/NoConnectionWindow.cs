@@ -43,11 +43,13 @@ public sealed class NoConnectionWindow
     public float AnimCurrent => animCurrent;
 
     /// <summary>
-    /// Makes the window under <paramref name="parent"/>. Until the scene graph provides its asset the
-    /// parts are detached widgets, so its behaviour is the same and only nothing is drawn.
+    /// Makes the window from its asset under <paramref name="parent"/>. Without a scene node to hang it on
+    /// (a test, or a host without the interface layer) its parts are detached widgets: it behaves the same and draws nothing.
     /// </summary>
     public static NoConnectionWindow Instantiate(Orvane.HyperCasual.IWidgetNode? parent) =>
-        new(new Orvane.HyperCasual.DetachedImage(), new Orvane.HyperCasual.DetachedImage(), new Orvane.HyperCasual.DetachedNode(), new Orvane.HyperCasual.DetachedText());
+        parent is Orvane.HyperCasual.NodeWidget node
+            ? NoConnectionWindowPrefab.Build(node.Node)
+            : new(new Orvane.HyperCasual.DetachedImage(), new Orvane.HyperCasual.DetachedImage(), new Orvane.HyperCasual.DetachedNode(), new Orvane.HyperCasual.DetachedText());
 
     public void ManualStart(float torrelanceSeconds)
     {

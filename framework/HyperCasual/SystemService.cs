@@ -99,9 +99,14 @@ public sealed partial class SystemService : IVibrator, IDisposable
     public void ManualStart(IEnumerable<AbTestEntry>? abTestEntries, Action? onTestGroupAssign = null)
     {
         platform = PlatformServices.Current;
-        mainThreadId = Environment.CurrentManagedThreadId;
 
         cpiTestKit.ReleaseInnerServices(out analytics, out adjust);
+
+        // A scene that did not give the framework its overlay gets the built-in one when the interface layer is there.
+        if (canvas is DetachedCanvas && UiSystem.CurrentOrNull is { } ui)
+        {
+            FrameworkOverlay.Build(ui, this);
+        }
 
         var refresh = RefreshRate();
         Engine.Clock.TargetFrameRate = (int)refresh;
@@ -135,11 +140,19 @@ public sealed partial class SystemService : IVibrator, IDisposable
             analytics?.AddEvent("ov_first_open", new Analytics.Param("install_time", installTime));
         }
 
-        var applied = UpdateResolution(saveData.urpDpi, saveData.msaa, saveData.shadowCascadeEnabled);
-        if (applied != saveData.urpDpi)
+        try
         {
-            saveData.urpDpi = applied;
-            Save();
+            var applied = UpdateResolution(saveData.urpDpi, saveData.msaa, saveData.shadowCascadeEnabled);
+            if (applied != saveData.urpDpi)
+            {
+                saveData.urpDpi = applied;
+                Save();
+            }
+        }
+        catch (InvalidOperationException exception)
+        {
+            // No render profiles is a configuration error; it is reported, and the rest of the start-up still runs.
+            Log.Exception(exception);
         }
 
         if (!saveData.testGroupAssigned)

@@ -61,6 +61,19 @@ public sealed class ResolutionScalingTests
         Assert.Equal("解像度がありえない: 640", failure.Message);
     }
 
+    [Fact]
+    public void WithoutProfilesTheStartUpAndLevelStartsStillRun()
+    {
+        using var rig = new ServiceRig(dpi: 400);
+        rig.Service.resolutionSettings.urpAssets = [];
+        rig.Start();
+        Assert.True(rig.Service.Data!.testGroupAssigned);
+        Assert.Contains(rig.Logs, l => l.Level == LogLevel.Exception && l.Message.Contains("解像度がありえない", StringComparison.Ordinal));
+        rig.Host.Step(600);
+        rig.Service.OnLevelStart(0, 0, true);
+        Assert.Equal(0, rig.Service.LevelFrames);
+    }
+
     [Theory]
     [InlineData(3, false, 1, 1, 64f)]
     [InlineData(4, true, 4, 2, 256f)]

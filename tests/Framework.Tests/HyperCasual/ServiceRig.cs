@@ -12,8 +12,9 @@ internal sealed class ServiceRig : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public ServiceRig(string? folder = null, int width = 1080, int height = 1920, float dpi = 0, Orvane.AdKeys? adKeys = null)
+    public ServiceRig(string? folder = null, int width = 1080, int height = 1920, float dpi = 0, Orvane.AdKeys? adKeys = null, bool withInterface = false)
     {
+        WithInterface = withInterface;
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "sandpit-services-" + Guid.NewGuid().ToString("N"));
         Keys = adKeys ?? new TestAdKeys();
@@ -24,6 +25,11 @@ internal sealed class ServiceRig : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>The engine's interface layer is installed, so the framework builds its real overlay.</summary>
+    public bool WithInterface { get; }
+
+    public UiSystem? Ui { get; private set; }
 
     public int Width { get; }
 
@@ -103,6 +109,7 @@ internal sealed class ServiceRig : IDisposable
 
         Host = new HeadlessHost(Folder, Width, Height);
         Host.Services.Screen.Update(Width, Height, Dpi, 60);
+        Ui = WithInterface ? UiSystem.Install(Host) : null;
         Platform = PlatformServices.CreateDesktop(Folder);
         Backend = new RecordingAnalyticsBackend();
         Attribution = new RecordingAttributionService();
