@@ -28,7 +28,7 @@ public class DebugWindowTests
             sand.Color = GameBackground;
 
             using var service = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()));
-            var command = DebugTools.Install(service, ui, "7913");
+            var command = DebugTools.Install(service, "7913");
             service.ManualStart(AbTest.abTestEntries);
             host.AddDriver(service.ManualUpdate);
             host.Run(2);
@@ -46,7 +46,7 @@ public class DebugWindowTests
             var menu = Assert.IsAssignableFrom<DebugMenuBase>(service.DebugMenu);
             Assert.True(menu.Visible);
             menu.fpsToggle!.IsOn = true;
-            var view = Assert.IsType<FpsView>(NodeWidget.NodeOf(service.canvasTransform)!.GetComponentInChildren<FpsView>());
+            var view = Assert.IsType<FpsView>(DebugTools.NodeOf(service.canvasTransform)!.GetComponentInChildren<FpsView>());
             Assert.True(view.Visible);
 
             const int Frames = 40;

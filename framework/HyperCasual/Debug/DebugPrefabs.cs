@@ -19,7 +19,7 @@ public static class DebugPrefabs
     public static readonly Color ToggleBox = new(0.9f, 0.9f, 0.9f);
     public static readonly Color ToggleCheck = new(0.2f, 0.75f, 0.3f);
 
-    /// <summary>The overlay in the top-left corner, hidden until shown.</summary>
+    /// <summary>The overlay at the top middle (clear of the level buttons in the top corners), hidden until shown.</summary>
     public static Component BuildFpsView(Node? parent)
     {
         var root = new Node("FpsView");
@@ -28,10 +28,10 @@ public static class DebugPrefabs
         var view = root.AddComponent<FpsView>();
 
         var textNode = root.CreateChild("Text");
-        textNode.AnchorMin = new Vector2(0, 1);
-        textNode.AnchorMax = new Vector2(0, 1);
-        textNode.Pivot = new Vector2(0, 1);
-        textNode.AnchoredPosition = new Vector2(24, -24);
+        textNode.AnchorMin = new Vector2(0.5f, 1);
+        textNode.AnchorMax = new Vector2(0.5f, 1);
+        textNode.Pivot = new Vector2(0.5f, 1);
+        textNode.AnchoredPosition = new Vector2(0, -24);
         textNode.Size = new Vector2(300, 170);
         var text = textNode.AddComponent<DebugText>();
         text.fontTexture = LoadFontAtlas();
@@ -58,7 +58,8 @@ public static class DebugPrefabs
         shade.Node.StretchToParent();
         shade.Color = MenuShade;
 
-        var panel = AddImage(visible, "Panel", Vector2.Zero, new Vector2(960, 1640), MenuPanel).Node;
+        // Below the frame-rate overlay, so both can be read at once.
+        var panel = AddImage(visible, "Panel", new Vector2(0, -70), new Vector2(960, 1640), MenuPanel).Node;
         AddLabel(panel, "Title", new Vector2(0, 740), new Vector2(900, 80), "Debug Menu", 56, TextAlignment.MiddleCenter);
         menu.versionsText = AddLabel(panel, "Versions", new Vector2(0, 590), new Vector2(880, 150), string.Empty, 36, TextAlignment.UpperLeft);
         menu.resolutionText = AddLabel(panel, "Resolution", new Vector2(0, 480), new Vector2(880, 50), string.Empty, 36, TextAlignment.UpperLeft);

@@ -5,8 +5,8 @@ using Sandpit.Platform;
 namespace Orvane.Tests.Debug;
 
 /// <summary>
-/// The framework on a headless engine with its overlay installed as the scene installs it: the interface
-/// layer, the overlay canvas with the tap code "7913", and the system service started on top.
+/// The framework on a headless engine as the scene sets it up: the interface layer, the debug tools with
+/// the tap code "7913", and the system service started on top (which builds its overlay canvas).
 /// </summary>
 internal sealed class DebugOverlay : IDisposable
 {
@@ -14,9 +14,9 @@ internal sealed class DebugOverlay : IDisposable
 
     public DebugOverlay(IEnumerable<SystemService.AbTestEntry>? entries = null)
     {
-        Rig = new ServiceRig();
-        Ui = UiSystem.Install(Rig.Host);
-        Command = DebugTools.Install(Rig.Service, Ui, Code);
+        Rig = new ServiceRig(withInterface: true);
+        Ui = Rig.Ui!;
+        Command = DebugTools.Install(Rig.Service, Code);
         Rig.Start(entries);
     }
 
@@ -30,7 +30,7 @@ internal sealed class DebugOverlay : IDisposable
 
     public HiddenCommand Command { get; }
 
-    public Node CanvasNode => NodeWidget.NodeOf(Service.canvasTransform)!;
+    public Node CanvasNode => DebugTools.NodeOf(Service.canvasTransform)!;
 
     public DebugMenuBase Menu => Assert.IsAssignableFrom<DebugMenuBase>(Service.DebugMenu);
 
