@@ -20,6 +20,11 @@ public static class DebugTools
             command.Listen(ui.Pointer);
         }
 
+        else if (!command.Listening)
+        {
+            Log.Warning("DebugTools: no interface layer is installed, so the tap code is not heard");
+        }
+
         command.Password = password;
 
         // The service points the command at its menu when it starts; this also covers a service already started.

@@ -38,6 +38,9 @@ public sealed class HiddenCommand : Component, IHiddenCommand
         }
     }
 
+    /// <summary>Whether it hears an interface layer's pointer.</summary>
+    public bool Listening => listening is not null;
+
     /// <summary>The last taps, as many as the code has digits (spaces before there were that many).</summary>
     public string Word => word;
 
