@@ -19,7 +19,6 @@ public static class DebugTools
         {
             command.Listen(ui.Pointer);
         }
-
         else if (!command.Listening)
         {
             Log.Warning("DebugTools: no interface layer is installed, so the tap code is not heard");
