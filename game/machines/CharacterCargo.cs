@@ -1,0 +1,26 @@
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>A digger as a capture drone sees it: every call goes straight to the digger.</summary>
+public sealed class CharacterCargo : IDroneCargo
+{
+    public CharacterCargo(Character character)
+    {
+        Character = character;
+    }
+
+    public Character Character { get; }
+
+    public CharacterClass characterClass => Character.characterClass;
+
+    public Character.State currentState => Character.CurrentState;
+
+    public Node Node => Character.rectTransform;
+
+    public bool CatchDrone() => Character.CatchDrone();
+
+    public void Drop() => Character.Drop();
+
+    public void InsertStage() => Character.InsertStage();
+}

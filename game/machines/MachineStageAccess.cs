@@ -1,0 +1,26 @@
+using System.Numerics;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>A <see cref="Stage"/> as the machines use it: every call goes straight to the stage.</summary>
+public sealed class MachineStageAccess : IMachineStage
+{
+    private readonly Stage _stage;
+
+    public MachineStageAccess(Stage stage)
+    {
+        _stage = stage;
+    }
+
+    public void AddDigPosition(GridPoint gridPos, float power) => _stage.AddDigPosition(gridPos, power);
+
+    public GridPoint LocalToGrid(Vector2 anchoredPos) => _stage.LocalToGrid(anchoredPos);
+
+    public Vector2 GridToLocal(GridPoint gridPos) => _stage.GridToLocal(gridPos);
+
+    public List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count) => _stage.GetTopSandCellPositions(count);
+
+    public Node GetCharacterParentTransform() =>
+        _stage.GetCharacterParentTransform() ?? throw new InvalidOperationException("The stage has no character layer for the machines to work in.");
+}
