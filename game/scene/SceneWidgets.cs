@@ -6,8 +6,6 @@ namespace Sandpit.Game;
 /// <summary>Small builders of the scene's nodes and widgets, in reference units.</summary>
 internal static class SceneWidgets
 {
-    /// <summary>The game's font: Latin, Japanese and Chinese in one file.</summary>
-    public static readonly FontAsset GameFont = new("SandpitSans", "Fonts/SandpitSans.ttf");
 
     public static Node Rect(Node parent, string name, Vector2 position, Vector2 size)
     {
@@ -29,7 +27,6 @@ internal static class SceneWidgets
     public static Label Text(Node parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var label = Rect(parent, name, position, size).AddComponent<Label>();
-        label.Font = GameFont;
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;
