@@ -118,6 +118,9 @@ public sealed partial class GameScene
             soundManager = Sound,
         };
 
+        // The hidden debug menu: tapping the four corners of the window in this order opens it (see the README).
+        DebugTools.Install(SystemService, GameSceneLayout.DebugTapCode, Ui);
+
         StageCanvas = Ui.CreateCanvas("StageCanvas", 0);
         HudCanvas = Ui.CreateCanvas("HudCanvas", 10);
         PopupCanvas = Ui.CreateCanvas("PopupCanvas", 20);

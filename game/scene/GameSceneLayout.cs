@@ -12,6 +12,12 @@ public static class GameSceneLayout
 {
     public static readonly Vector2 Reference = new(1080f, 1920f);
 
+    /// <summary>
+    /// The hidden debug menu's tap code on the 3 x 3 grid of the window (1 bottom-left .. 9 top-right):
+    /// top-left, top-right, bottom-left, bottom-right.
+    /// </summary>
+    public const string DebugTapCode = "7913";
+
     // HUD: the top bar holds the counters and, under them, the next sand reward.
     public const float TopBarHeight = 250f;
     public const float BottomBarHeight = 170f;

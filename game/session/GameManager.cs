@@ -108,7 +108,7 @@ public sealed partial class GameManager : Component, IMachineGame
         Machines.Initialize(this, new MachineStageAccess(stage), userData);
         yield return null;
 
-        Services.SaveUserData(writer => userData.WriteJsonValue(writer));
+        Services.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
         Log.Info("Generating terrain...");
         yield return stage.GenerateAsync();
 
@@ -159,7 +159,7 @@ public sealed partial class GameManager : Component, IMachineGame
             return false;
         }
 
-        return _systemService.SaveUserData(writer => userData.WriteJsonValue(writer));
+        return _systemService.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
     }
 
     private void RunSpawnSchedule(SessionData session, float dt)
