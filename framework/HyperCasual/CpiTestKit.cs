@@ -7,7 +7,7 @@ namespace Orvane.HyperCasual;
 /// the first-open and session-start events, and counts play time and levels in its own small record.
 /// A full build takes the front and the wrapper over (<see cref="ReleaseInnerServices"/>); the kit then only keeps its record.
 /// </summary>
-public sealed class CpiTestKit
+public sealed class CpiTestKit : ISelfUpdating
 {
     public const string SaveKey = "Orvane.HyperCasual.CpiTestKit.SaveData";
 
@@ -98,6 +98,8 @@ public sealed class CpiTestKit
         adjust?.ManualUpdate();
         analytics?.TrySend();
     }
+
+    void ISelfUpdating.SelfUpdate(float deltaTime) => ManualUpdate();
 
     /// <summary>The engine's pause call.</summary>
     public void OnApplicationPause(bool pause)

@@ -12,8 +12,11 @@ public static class CpiTestKitLauncher
 {
     public const string AssetPath = "Orvane/HyperCasual/Prefabs/CpiKit";
 
-    /// <summary>The scene's start: the existing kit, or a new one from the asset.</summary>
-    public static CpiTestKit Launch()
+    /// <summary>
+    /// The scene's start: the existing kit, or a new one from the asset. Given the host, a new kit is
+    /// also put on its per-frame calls (it counts its play time and, until handed over, drives its services).
+    /// </summary>
+    public static CpiTestKit Launch(GameHost? host = null)
     {
         var engine = Engine.Current;
         if (engine.Extensions.TryGetValue(typeof(CpiTestKit), out var existing))
@@ -23,6 +26,7 @@ public static class CpiTestKitLauncher
 
         var kit = new CpiTestKit(CreateWrapper());
         engine.Set(kit);
+        host?.SelfUpdaters.Add(kit);
         return kit;
     }
 

@@ -7,7 +7,6 @@ namespace Orvane.HyperCasual;
 public sealed partial class SystemService
 {
     private const int MaxTracePieces = 8;
-    private int mainThreadId;
 
     /// <summary>The threaded log hook: any thread may call it. Only exception lines are reported.</summary>
     public void OnLogReceived(string logString, string stackTrace, LogLevel type)
@@ -46,9 +45,6 @@ public sealed partial class SystemService
             MainThreadQueue.Post(() => front.AddEvent("ov_exception", parameters));
         }
     }
-
-    /// <summary>True when called on the thread that started the service.</summary>
-    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
     private void OnLowMemory() => platform?.Memory.ReleaseUnusedAssets();
 

@@ -13,7 +13,16 @@ public sealed partial class SystemService
         var avgFrameTime = AverageFrameTime();
         if (levelTime >= ScalingDecisionMinimumLevelTime)
         {
-            TryChangeResolution(avgFrameTime);
+            try
+            {
+                TryChangeResolution(avgFrameTime);
+            }
+            catch (InvalidOperationException exception)
+            {
+                // A configuration error of the scaler must not stop the level from starting.
+                Log.Exception(exception);
+            }
+
             Log.Info($"LevelStart: t={F3(levelTime)} avgFrameTime={F2(avgFrameTime)}");
         }
 

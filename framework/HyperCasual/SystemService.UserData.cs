@@ -93,8 +93,7 @@ public sealed partial class SystemService
             progressJson.Flush();
             saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
             spareBuffer = 1 - spareBuffer;
-            Save();
-            return true;
+            return Save();
         }
         catch (Exception exception)
         {
@@ -125,8 +124,7 @@ public sealed partial class SystemService
             escapedJson.Flush();
             saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
             spareBuffer = 1 - spareBuffer;
-            Save();
-            return true;
+            return Save();
         }
         catch (Exception exception)
         {
@@ -147,8 +145,7 @@ public sealed partial class SystemService
         try
         {
             saveData.Progress = ProgressText.FromText(progressJsonText);
-            Save();
-            return true;
+            return Save();
         }
         catch (Exception exception)
         {

@@ -15,7 +15,7 @@ public sealed partial class SystemService : IVibrator, IDisposable
     public int reviewRequestTimeInSeconds = 1200;
     public ResolutionSettings resolutionSettings = new();
     public IHiddenCommand? hiddenCommand;
-    public ISoundDriver? soundManager;
+    public SoundManager? soundManager;
     public IWidgetNode? canvasTransform;
     public Func<IWidgetNode?, IDebugMenu>? debugMenuPrefab;
     public AdService adService;
@@ -66,7 +66,7 @@ public sealed partial class SystemService : IVibrator, IDisposable
 
     public Action? OnNextLevelButton { get; set; }
 
-    public ISoundDriver? SoundManager => soundManager;
+    public SoundManager? SoundManager => soundManager;
 
     public IVibrator Vibrator => this;
 
@@ -99,7 +99,6 @@ public sealed partial class SystemService : IVibrator, IDisposable
     public void ManualStart(IEnumerable<AbTestEntry>? abTestEntries, Action? onTestGroupAssign = null)
     {
         platform = PlatformServices.Current;
-        mainThreadId = Environment.CurrentManagedThreadId;
 
         cpiTestKit.ReleaseInnerServices(out analytics, out adjust);
 
@@ -135,11 +134,19 @@ public sealed partial class SystemService : IVibrator, IDisposable
             analytics?.AddEvent("ov_first_open", new Analytics.Param("install_time", installTime));
         }
 
-        var applied = UpdateResolution(saveData.urpDpi, saveData.msaa, saveData.shadowCascadeEnabled);
-        if (applied != saveData.urpDpi)
+        try
         {
-            saveData.urpDpi = applied;
-            Save();
+            var applied = UpdateResolution(saveData.urpDpi, saveData.msaa, saveData.shadowCascadeEnabled);
+            if (applied != saveData.urpDpi)
+            {
+                saveData.urpDpi = applied;
+                Save();
+            }
+        }
+        catch (InvalidOperationException exception)
+        {
+            // No render profiles is a configuration error; it is reported, and the rest of the start-up still runs.
+            Log.Exception(exception);
         }
 
         if (!saveData.testGroupAssigned)
@@ -161,7 +168,9 @@ public sealed partial class SystemService : IVibrator, IDisposable
         nextLevelButton.AddClickListener(() => OnNextLevelButton?.Invoke());
         levelButtonsRoot.Active = false;
 
-        soundManager?.ManualStart();
+        // The scene normally sets the sound manager; one is made if it did not, so sound always starts here.
+        soundManager ??= Orvane.SoundManager.Instance ?? new Orvane.SoundManager();
+        soundManager.ManualStart();
 
         backgroundStart = Engine.Sequences.Start(CoBackgroundStart());
     }
@@ -205,16 +214,8 @@ public sealed partial class SystemService : IVibrator, IDisposable
         }
     }
 
-    /// <summary>Writes the whole record; the store's writer makes it durable in the background.</summary>
-    public void Save()
-    {
-        if (saveData is null || store is null)
-        {
-            return;
-        }
-
-        store.Save(saveData);
-    }
+    /// <summary>Writes the whole record; the store's writer makes it durable in the background. False when nothing was stored.</summary>
+    public bool Save() => saveData is not null && store is not null && store.Save(saveData);
 
     /// <summary>Stops listening to the log and the memory notice (scene end, tests).</summary>
     public void Dispose()

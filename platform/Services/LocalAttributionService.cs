@@ -8,6 +8,7 @@ public sealed class LocalAttributionService : IAttributionService
 {
     private readonly LocalEventLog log;
     private AttributionConfig? config;
+    private bool rejectionLogged;
 
     public LocalAttributionService(LocalEventLog log)
     {
@@ -30,8 +31,13 @@ public sealed class LocalAttributionService : IAttributionService
     {
         if (string.IsNullOrEmpty(attributionEvent.Token))
         {
-            // A real service rejects an event without a token; so does this one.
-            Log.Warning("Attribution: event without a token rejected");
+            // A real service rejects an event without a token; so does this one (said once, not for every event).
+            if (!rejectionLogged)
+            {
+                rejectionLogged = true;
+                Log.Warning("Attribution: events without a token are rejected (no generic event token configured)");
+            }
+
             return;
         }
 

@@ -1,6 +1,8 @@
 using System.Buffers;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Orvane.HyperCasual;
 
@@ -27,8 +29,8 @@ public static class JsonTextEscaper
         while (utf8.Length > 0)
         {
             var take = Math.Min(Chunk, utf8.Length);
-            // Six bytes is the longest escape of one byte.
-            var span = output.GetSpan(take * 6);
+            // Six bytes is the longest escape of one byte; the 16 more let runs be copied as whole vectors.
+            var span = output.GetSpan((take * 6) + 16);
             var written = EscapeInto(utf8[..take], span);
             output.Advance(written);
             utf8 = utf8[take..];
@@ -77,39 +79,91 @@ public static class JsonTextEscaper
 
     private static int EscapeInto(ReadOnlySpan<byte> source, Span<byte> target)
     {
-        var kinds = Kind;
         ref var from = ref MemoryMarshal.GetReference(source);
         ref var to = ref MemoryMarshal.GetReference(target);
         var w = 0;
-        for (var i = 0; i < source.Length; i++)
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            var b = Unsafe.Add(ref from, i);
-            var kind = kinds[b];
-            if (kind > 1)
+            // 64 bytes at a time: the bytes that need escaping come out of three compares, and the runs
+            // between them are copied as whole vectors (the 16 bytes of slack keep those reads in bounds).
+            var quote = Vector256.Create((byte)'"');
+            var backslash = Vector256.Create((byte)'\\');
+            var space = Vector256.Create((byte)0x20);
+            while (i + 64 + 16 <= source.Length)
             {
-                // A control character: \b \f \n \r \t or \u00XX.
-                var letter = EscapeLetter[b];
-                Unsafe.Add(ref to, w++) = (byte)'\\';
-                if (letter != (byte)'u')
+                var low = Vector256.LoadUnsafe(ref from, (nuint)i);
+                var high = Vector256.LoadUnsafe(ref from, (nuint)(i + 32));
+                var special = (Vector256.Equals(low, quote) | Vector256.Equals(low, backslash) | Vector256.LessThan(low, space)).ExtractMostSignificantBits()
+                    | ((ulong)(Vector256.Equals(high, quote) | Vector256.Equals(high, backslash) | Vector256.LessThan(high, space)).ExtractMostSignificantBits() << 32);
+                var run = i;
+                while (special != 0)
                 {
-                    Unsafe.Add(ref to, w++) = letter;
-                    continue;
+                    var at = i + BitOperations.TrailingZeroCount(special);
+                    CopyRun(ref from, run, at - run, ref to, ref w);
+                    w = EscapeOne(Unsafe.Add(ref from, at), ref to, w);
+                    run = at + 1;
+                    special &= special - 1;
                 }
 
-                Unsafe.Add(ref to, w++) = (byte)'u';
-                Unsafe.Add(ref to, w++) = (byte)'0';
-                Unsafe.Add(ref to, w++) = (byte)'0';
-                Unsafe.Add(ref to, w++) = Hex(b >> 4);
-                Unsafe.Add(ref to, w++) = Hex(b & 15);
-                continue;
+                CopyRun(ref from, run, i + 64 - run, ref to, ref w);
+                i += 64;
             }
-
-            // A plain byte overwrites the backslash written first; a quote or backslash keeps it in front.
-            Unsafe.Add(ref to, w) = (byte)'\\';
-            Unsafe.Add(ref to, w + kind) = b;
-            w += 1 + kind;
         }
 
+        for (; i < source.Length; i++)
+        {
+            var b = Unsafe.Add(ref from, i);
+            if (Kind[b] == 0)
+            {
+                Unsafe.Add(ref to, w++) = b;
+            }
+            else
+            {
+                w = EscapeOne(b, ref to, w);
+            }
+        }
+
+        return w;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CopyRun(ref byte source, int from, int length, ref byte target, ref int w)
+    {
+        // Overlapping 16-byte stores: whatever lands past the run is overwritten by what follows it.
+        var done = 0;
+        do
+        {
+            Vector128.LoadUnsafe(ref source, (nuint)(from + done)).StoreUnsafe(ref target, (nuint)(w + done));
+            done += 16;
+        }
+        while (done < length);
+
+        w += length;
+    }
+
+    private static int EscapeOne(byte b, ref byte to, int w)
+    {
+        Unsafe.Add(ref to, w++) = (byte)'\\';
+        if (Kind[b] == 1)
+        {
+            Unsafe.Add(ref to, w++) = b;
+            return w;
+        }
+
+        // A control character: \b \f \n \r \t or \u00XX.
+        var letter = EscapeLetter[b];
+        if (letter != (byte)'u')
+        {
+            Unsafe.Add(ref to, w++) = letter;
+            return w;
+        }
+
+        Unsafe.Add(ref to, w++) = (byte)'u';
+        Unsafe.Add(ref to, w++) = (byte)'0';
+        Unsafe.Add(ref to, w++) = (byte)'0';
+        Unsafe.Add(ref to, w++) = Hex(b >> 4);
+        Unsafe.Add(ref to, w++) = Hex(b & 15);
         return w;
     }
 

@@ -41,7 +41,7 @@ public sealed class ProgressText
             if (text is null)
             {
                 var utf8 = new ArrayBufferWriter<byte>(escaped.Length);
-                JsonTextEscaper.Unescape(escaped.Span, utf8);
+                JsonStringScanner.Unescape(escaped.Span, utf8);
                 text = Encoding.UTF8.GetString(utf8.WrittenSpan);
             }
 
@@ -77,6 +77,6 @@ public sealed class ProgressText
             return;
         }
 
-        JsonTextEscaper.Unescape(escaped.Span, output);
+        JsonStringScanner.Unescape(escaped.Span, output);
     }
 }

@@ -73,6 +73,44 @@ public static class SaveDataCodec
     /// </summary>
     public static SystemService.SaveData? Read(ReadOnlyMemory<byte> utf8)
     {
+        // The record as this codec writes it: find the progress by its member and the closing quote, read the
+        // small rest the standard way, then attach the progress. Anything laid out otherwise takes the standard path.
+        var span = utf8.Span;
+        var member = span.IndexOf("\"userData\":\""u8);
+        if (member >= 0)
+        {
+            var bodyStart = member + 12;
+            var end = JsonStringScanner.FindStringEnd(span, bodyStart);
+            if (end >= bodyStart)
+            {
+                var rest = new byte[bodyStart + (span.Length - end)];
+                span[..bodyStart].CopyTo(rest);
+                span[end..].CopyTo(rest.AsSpan(bodyStart));
+                SystemService.SaveData? data = null;
+                try
+                {
+                    data = ReadStandard(rest);
+                }
+                catch (JsonException)
+                {
+                    // Not the layout it looked like: the standard path decides.
+                }
+
+                // The blanked member must have been the record's own: had it been nested deeper, the record's
+                // real progress would have been read from the rest.
+                if (data is not null && data.Progress.IsEmpty)
+                {
+                    data.Progress = ProgressText.FromEscaped(utf8.Slice(bodyStart, end - bodyStart));
+                    return data;
+                }
+            }
+        }
+
+        return ReadStandard(utf8);
+    }
+
+    private static SystemService.SaveData? ReadStandard(ReadOnlyMemory<byte> utf8)
+    {
         var reader = new Utf8JsonReader(utf8.Span, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 64 });
         if (!reader.Read())
         {

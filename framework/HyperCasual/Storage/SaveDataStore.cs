@@ -79,19 +79,20 @@ public sealed class SaveDataStore
         }
     }
 
-    /// <summary>Serializes the whole record and hands it to the store's background writer.</summary>
-    public void Save(SystemService.SaveData data)
+    /// <summary>Serializes the whole record and hands it to the store's background writer; false when saving is refused.</summary>
+    public bool Save(SystemService.SaveData data)
     {
         if (WriteBlocked)
         {
             Log.Error("SaveDataStore: the stored record could not be read at start; it is not saved over");
-            return;
+            return false;
         }
 
         record.ResetWrittenCount();
         SaveDataCodec.Write(data, record);
         settings.SetString(Key, Encoding.UTF8.GetString(record.WrittenSpan));
         settings.Save();
+        return true;
     }
 
     /// <summary>Waits until every handed-over value is on disk.</summary>

@@ -9,12 +9,14 @@ public sealed class SaveUserDataTests
 {
     public enum SaveWay
     {
+        EscapedWriter,
         StreamedWriter,
         EngineSerializer,
         Text,
     }
 
     [Theory]
+    [InlineData(SaveWay.EscapedWriter)]
     [InlineData(SaveWay.StreamedWriter)]
     [InlineData(SaveWay.EngineSerializer)]
     [InlineData(SaveWay.Text)]
@@ -25,6 +27,7 @@ public sealed class SaveUserDataTests
         rig.Start();
         var saved = way switch
         {
+            SaveWay.EscapedWriter => rig.Service.SaveUserData(progress.WriteEscaped),
             SaveWay.StreamedWriter => rig.Service.SaveUserData(progress.Write),
             SaveWay.EngineSerializer => rig.Service.SaveUserData(progress),
             _ => rig.Service.SaveUserDataText(JsonDefaults.Serialize(progress)),
