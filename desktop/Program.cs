@@ -7,10 +7,11 @@ Directory.CreateDirectory(dataFolder);
 Log.AddSink(new RollingFileLogSink(Path.Combine(dataFolder, "logs")));
 Log.Info($"Sandpit: data folder {dataFolder}");
 
-using var host = new RaylibHost(dataFolder, new RaylibHostOptions());
+using var host = new RaylibHost(dataFolder, new RaylibHostOptions(), WindowStateStore.ForPlatform);
 host.InstallAudio(RaylibAudioDevice.Open());
 var scene = GameScene.Build(host);
 using var drawer = RaylibUiDrawer.Install(host, scene.Ui);
+scene.Comforts.AttachWindow(new HostWindow(host));
 
 // A phone saves when the game leaves the foreground; here that is the window losing focus or being minimised.
 var pause = new PauseWatch(scene);
@@ -44,5 +45,21 @@ internal sealed class PauseWatch(GameScene scene)
         }
 
         _foreground = foreground;
+    }
+}
+
+/// <summary>The window as the settings screen sees it.</summary>
+internal sealed class HostWindow(RaylibHost host) : IWindowShell
+{
+    public bool FullScreen
+    {
+        get => host.FullScreen;
+        set => host.FullScreen = value;
+    }
+
+    public bool RunInBackground
+    {
+        get => host.RunInBackground;
+        set => host.RunInBackground = value;
     }
 }

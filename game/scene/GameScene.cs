@@ -63,7 +63,9 @@ public sealed partial class GameScene
         var ui = UiSystem.Install(host);
         FontAsset.Default = new FontAsset("SandpitSans", "Fonts/SandpitSans.ttf");
         var scene = new GameScene(host, ui);
+        var notice = SaveBackups.RestoreAtStart(host);
         scene.Compose(device);
+        scene.InstallComforts(notice);
         return scene;
     }
 
@@ -111,7 +113,7 @@ public sealed partial class GameScene
         Sound = new SoundManager(Host.Audio, Host.Services.Resources);
         SystemService = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()))
         {
-            soundManager = new SoundDriver(Sound),
+            soundManager = Sound,
         };
 
         StageCanvas = Ui.CreateCanvas("StageCanvas", 0);

@@ -1,0 +1,8 @@
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+public sealed partial class SaveBackups
+{
+    public static string? RestoreAtStart(GameHost host) => null;
+}
