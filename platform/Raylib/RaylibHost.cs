@@ -28,6 +28,7 @@ public sealed class RaylibHost : GameHost
     private bool firstFrameDrawn;
     private bool windowOpen;
     private bool swallowEnter;
+    private bool restoreFullScreen;
     private (int X, int Y, int Width, int Height) windowed;
 
     public RaylibHost(string dataFolder, RaylibHostOptions options)
@@ -48,9 +49,10 @@ public sealed class RaylibHost : GameHost
     /// <summary>Borderless full screen on the monitor the window is on.</summary>
     public bool FullScreen
     {
-        get => windowOpen && RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        get => windowOpen && (restoreFullScreen || RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode));
         set
         {
+            restoreFullScreen = false;
             if (windowOpen && value != FullScreen)
             {
                 ToggleFullScreen();
@@ -133,6 +135,14 @@ public sealed class RaylibHost : GameHost
         if (windowOpen)
         {
             RememberWindow();
+
+            // The library keeps the mode past the window's close; a window opened later in this process would
+            // start believing it is full screen.
+            if (RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                RaylibApi.ToggleBorderlessWindowed();
+            }
+
             RaylibApi.CloseWindow();
             windowOpen = false;
         }
@@ -148,6 +158,12 @@ public sealed class RaylibHost : GameHost
         Services.Input.SetPointer(ToScreenPoint(mouse.X, mouse.Y, height), RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.GetMouseWheelMove());
         heldKeys.Clear();
         keyMap.CollectHeld(heldKeys);
+        if (restoreFullScreen)
+        {
+            restoreFullScreen = false;
+            ToggleFullScreen();
+        }
+
         HandleWindowKeys();
         Services.Input.SetKeys(heldKeys, ReadTypedText());
         TrackWindowed();
@@ -232,10 +248,8 @@ public sealed class RaylibHost : GameHost
             RaylibApi.SetWindowMonitor(monitor);
         }
 
-        if (state.FullScreen)
-        {
-            ToggleFullScreen();
-        }
+        // Switched on the first frame: right after the window opens the switch does not take on every system.
+        restoreFullScreen = state.FullScreen;
     }
 
     private static int? FindMonitor(WindowState state)
