@@ -127,12 +127,13 @@ public sealed partial class PlayerComforts
         }
     }
 
+    // The newest export is the likely one to bring back; the game's own names come before other JSON files.
     private static string NewestExport(string folder)
     {
         try
         {
             var newest = Directory.Exists(folder)
-                ? new DirectoryInfo(folder).GetFiles("sandpit-save-*.json").OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()
+                ? new DirectoryInfo(folder).GetFiles("*.json").OrderByDescending(f => f.Name.StartsWith("sandpit", StringComparison.OrdinalIgnoreCase)).ThenByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()
                 : null;
             return newest?.Name ?? string.Empty;
         }
