@@ -278,18 +278,8 @@ public sealed class RaylibHost : GameHost
         }
     }
 
-    // Before the state had its own store, the size and place were four keys of the settings store.
-    private static WindowState? LegacyState(SettingsStore settings) =>
-        settings.HasKey(WindowWidthKey) && settings.HasKey(WindowHeightKey)
-            ? new WindowState
-            {
-                Width = settings.GetInt(WindowWidthKey),
-                Height = settings.GetInt(WindowHeightKey),
-                X = settings.GetInt(WindowXKey, int.MinValue),
-                Y = settings.GetInt(WindowYKey, int.MinValue),
-                Monitor = -1,
-            }
-            : null;
+    // A state kept in the settings store by an earlier version is taken over by a store of another kind.
+    private static WindowState? LegacyState(SettingsStore settings) => WindowStateStore.InSettings(settings).Load();
 
     private void ToggleFullScreen()
     {

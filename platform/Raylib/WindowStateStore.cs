@@ -8,7 +8,9 @@ namespace Sandpit.Platform.Raylib;
 /// </summary>
 public abstract class WindowStateStore
 {
-    public const string SettingsKey = "Sandpit.Window.State";
+    public const string MonitorKey = "Sandpit.Window.Monitor";
+    public const string MonitorNameKey = "Sandpit.Window.MonitorName";
+    public const string FullScreenKey = "Sandpit.Window.FullScreen";
     public const string FileName = "window.json";
 
     public abstract WindowState? Load();
@@ -54,13 +56,38 @@ public abstract class WindowStateStore
         }
     }
 
+    // One key per value, the size and place under the keys the window host has always used.
     private sealed class SettingsStoreBacked(SettingsStore settings) : WindowStateStore
     {
-        public override WindowState? Load() => WindowState.FromJson(settings.GetString(SettingsKey));
+        public override WindowState? Load()
+        {
+            if (!settings.HasKey(RaylibHost.WindowWidthKey) || !settings.HasKey(RaylibHost.WindowHeightKey))
+            {
+                return null;
+            }
+
+            var state = new WindowState
+            {
+                Width = settings.GetInt(RaylibHost.WindowWidthKey),
+                Height = settings.GetInt(RaylibHost.WindowHeightKey),
+                X = settings.GetInt(RaylibHost.WindowXKey, int.MinValue),
+                Y = settings.GetInt(RaylibHost.WindowYKey, int.MinValue),
+                Monitor = settings.GetInt(MonitorKey, -1),
+                MonitorName = settings.GetString(MonitorNameKey),
+                FullScreen = settings.GetInt(FullScreenKey) != 0,
+            };
+            return state is { Width: > 0, Height: > 0 } ? state : null;
+        }
 
         public override void Save(WindowState state)
         {
-            settings.SetString(SettingsKey, state.ToJson());
+            settings.SetInt(RaylibHost.WindowWidthKey, state.Width);
+            settings.SetInt(RaylibHost.WindowHeightKey, state.Height);
+            settings.SetInt(RaylibHost.WindowXKey, state.X);
+            settings.SetInt(RaylibHost.WindowYKey, state.Y);
+            settings.SetInt(MonitorKey, state.Monitor);
+            settings.SetString(MonitorNameKey, state.MonitorName);
+            settings.SetInt(FullScreenKey, state.FullScreen ? 1 : 0);
             settings.Save();
         }
     }

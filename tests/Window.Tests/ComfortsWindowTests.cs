@@ -35,6 +35,21 @@ public class ComfortsWindowTests
             Assert.True(picture.Count(screen.MusicSlider.Node, c => c.G > 0.5f) > 50, "the music slider's fill is drawn");
             Assert.True(picture.Count(screen.ExportButton.Node, c => c.G > c.R + 0.1f) > 200, "the green export button is drawn");
             Assert.True(picture.Count(screen.CloseButton.Node, c => c.R > 0.6f) > 50, "the close button is drawn");
+
+            // The statistics and the export dialog open over the settings, in the same look.
+            scene.Comforts.OpenStatistics();
+            host.RunFrame(1d / 60d);
+            var statisticsPath = Path.Combine(OutputFolder, "statistics-540x960.png");
+            Shoot(host, statisticsPath);
+            var statistics = new Screenshot(statisticsPath, scene.Comforts.Canvas);
+            Assert.True(statistics.Count(scene.Comforts.StatisticsPanel.CloseButton.Node, c => c.R > 0.6f) > 50, "the statistics are drawn over the settings");
+            scene.Comforts.CloseTopmost();
+            scene.Comforts.OpenExport();
+            host.RunFrame(1d / 60d);
+            var exportPath = Path.Combine(OutputFolder, "export-540x960.png");
+            Shoot(host, exportPath);
+            var export = new Screenshot(exportPath, scene.Comforts.Canvas);
+            Assert.True(export.Count(scene.Comforts.TransferDialog.ActionButton.Node, c => c.G > c.R + 0.1f) > 200, "the export dialog's button is drawn");
             scene.Quit(_ => { });
         }
         finally
