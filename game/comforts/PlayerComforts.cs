@@ -126,6 +126,7 @@ public sealed partial class PlayerComforts
         }
 
         Keyboard.ManualUpdate(deltaTime);
+        SettingsScreen.SyncWindow();
         Notice.ManualUpdate(Engine.Clock.UnscaledDeltaTime);
         UpdateParts(deltaTime);
     }

@@ -120,6 +120,15 @@ public sealed class SettingsScreen : Component
         _fullScreen.SetIsOnWithoutNotify(_window?.FullScreen ?? false);
     }
 
+    /// <summary>Follows the window while open: F11 may switch full screen with the screen showing.</summary>
+    public void SyncWindow()
+    {
+        if (IsOpen && _window is not null)
+        {
+            _fullScreen.SetIsOnWithoutNotify(_window.FullScreen);
+        }
+    }
+
     private void OnMusic(float position)
     {
         _musicValue.Text = Percent(position);

@@ -35,11 +35,11 @@ public sealed class StatisticsPanel : Component
 
     internal static StatisticsPanel Build(Node parent, SpriteResolver resolver)
     {
-        var (root, panel, close) = Dialog(parent, resolver, "StatisticsPanel", "Statistics", new Vector2(960f, 1400f));
+        var (root, panel, close) = Dialog(parent, resolver, "StatisticsPanel", "Statistics", new Vector2(960f, 1300f));
         var statistics = root.AddComponent<StatisticsPanel>();
         statistics._root = root;
         statistics.CloseButton = close;
-        var y = 470f;
+        var y = 440f;
         foreach (var (caption, _) in Lines)
         {
             var row = Image(panel, "Row", new Vector2(0f, y), new Vector2(880f, 110f), GameSceneLayout.RowColour).Node;

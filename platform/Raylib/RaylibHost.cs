@@ -153,6 +153,8 @@ public sealed class RaylibHost : GameHost
     protected override void PollInput()
     {
         var height = RaylibApi.GetScreenHeight();
+        var dpiScale = RaylibApi.GetWindowScaleDPI().X;
+        RaylibFontCache.RasterScale = float.IsFinite(dpiScale) && dpiScale > 1f ? dpiScale : 1f;
         Services.Screen.Update(RaylibApi.GetScreenWidth(), height, RaylibApi.GetWindowScaleDPI().X * ScreenInfo.DefaultDpi, RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor()));
         var mouse = RaylibApi.GetMousePosition();
         Services.Input.SetPointer(ToScreenPoint(mouse.X, mouse.Y, height), RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.GetMouseWheelMove());
