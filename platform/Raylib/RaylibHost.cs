@@ -63,6 +63,9 @@ public sealed class RaylibHost : GameHost
     /// <summary>When false, frames stop while the window is unfocused or minimised (one frame still runs as it goes).</summary>
     public bool RunInBackground { get; set; } = true;
 
+    /// <summary>Whether the window is in the background (unfocused or minimised); replaceable where a test plays the system.</summary>
+    public Func<bool> InBackground { get; set; } = () => !RaylibApi.IsWindowFocused() || RaylibApi.IsWindowMinimized();
+
     /// <summary>True while the frame loop waits for the window to come back.</summary>
     public bool PausedInBackground { get; private set; }
 
@@ -331,8 +334,7 @@ public sealed class RaylibHost : GameHost
     // asked for the game to stop there. The first such turn still runs a frame, so the game sees the window go.
     private bool WaitInBackground(double elapsed)
     {
-        var background = !RaylibApi.IsWindowFocused() || RaylibApi.IsWindowMinimized();
-        if (RunInBackground || !background)
+        if (RunInBackground || !InBackground())
         {
             PausedInBackground = false;
             return false;

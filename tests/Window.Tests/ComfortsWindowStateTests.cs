@@ -77,4 +77,55 @@ public class ComfortsWindowStateTests
             ComfortsWindowTests.TryDelete(folder);
         }
     }
+
+    [WindowFact]
+    public void With_background_running_off_frames_wait_while_the_window_is_away_after_one_last_frame()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sandpit-window-background-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new RaylibHost(folder, new RaylibHostOptions { Width = 300, Height = 500, MultiSample = false }, _ => WindowStateStore.InFile(Path.Combine(folder, "w.json")));
+            var away = true;
+            var framesWhileAway = 0;
+            var waited = 0;
+            host.AddDriver(_ =>
+            {
+                if (away)
+                {
+                    framesWhileAway++;
+                }
+            });
+            host.InBackground = () =>
+            {
+                // The system brings the window back after the loop has waited a few turns.
+                if (host.PausedInBackground && ++waited > 3)
+                {
+                    away = false;
+                }
+
+                return away;
+            };
+
+            host.RunInBackground = false;
+            host.Run(4);
+            Assert.Equal(1, framesWhileAway);
+            Assert.True(waited > 3, "the loop waited while the window was away");
+            Assert.Equal(4, host.Services.Clock.FrameCount);
+            Assert.False(host.PausedInBackground);
+
+            // With background running on (the default) nothing waits.
+            away = true;
+            waited = 0;
+            framesWhileAway = 0;
+            host.RunInBackground = true;
+            host.Run(3);
+            Assert.Equal(3, framesWhileAway);
+            Assert.Equal(0, waited);
+        }
+        finally
+        {
+            Engine.Reset();
+            ComfortsWindowTests.TryDelete(folder);
+        }
+    }
 }
