@@ -75,7 +75,7 @@ public sealed partial class PlayerComforts
         var host = _scene.Host;
         Backups = new SaveBackups(host.DataFolder, _scene.SystemService);
         Backups.ManualUpdate();
-        Transfer = new SaveTransfer(_scene.SystemService, _scene.SaveOnPause, host.DataFolder, SaveTransfer.DefaultDocumentsFolder(), Backups);
+        Transfer = new SaveTransfer(_scene.SystemService, _scene.SaveOnPause, host.DataFolder, SaveTransfer.DefaultDocumentsFolder());
         Statistics = new StatisticsRecorder(_scene);
         StatisticsPanel = StatisticsPanel.Build(Canvas.Node, resolver);
         _transferDialog = TransferDialog.Build(Canvas.Node, resolver);

@@ -64,19 +64,6 @@ public sealed partial class SaveBackups
         }
     }
 
-    /// <summary>Writes a backup of the record in force now (before an import replaces it) and waits for it.</summary>
-    public string? BackUpNow()
-    {
-        var record = _service.Data;
-        if (record is null || record.Progress.IsEmpty)
-        {
-            return null;
-        }
-
-        WaitForWrites();
-        return Write(Folder, Snapshot(record));
-    }
-
     /// <summary>Takes in a save made since the last frame (quitting saves one last time) and waits until every backup is on disk.</summary>
     public void Finish()
     {

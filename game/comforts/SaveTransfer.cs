@@ -23,15 +23,13 @@ public sealed class SaveTransfer
     private readonly SystemService _service;
     private readonly Func<bool> _saveNow;
     private readonly string _dataFolder;
-    private readonly SaveBackups _backups;
 
-    internal SaveTransfer(SystemService service, Func<bool> saveNow, string dataFolder, string documentsFolder, SaveBackups backups)
+    internal SaveTransfer(SystemService service, Func<bool> saveNow, string dataFolder, string documentsFolder)
     {
         _service = service;
         _saveNow = saveNow;
         _dataFolder = dataFolder;
         DocumentsFolder = documentsFolder;
-        _backups = backups;
     }
 
     /// <summary>Where a bare file name goes: the player's documents folder.</summary>
@@ -139,8 +137,8 @@ public sealed class SaveTransfer
     }
 
     /// <summary>
-    /// Checks the file and, when it passes, backs up the save in force and keeps the import for the restart that
-    /// follows. A file that does not pass changes nothing.
+    /// Checks the file and, when it passes, keeps the import for the restart that follows, where the save in force
+    /// is backed up before the import replaces it. A file that does not pass changes nothing.
     /// </summary>
     public TransferResult Import(string path)
     {
@@ -168,11 +166,6 @@ public sealed class SaveTransfer
         {
             Log.Warning("SaveTransfer: refused " + path + " (" + problem + ")");
             return TransferResult.Refused("This file is not a save that can be loaded: " + problem + ". Nothing was changed.");
-        }
-
-        if (_backups.BackUpNow() is null && _service.HasUserData)
-        {
-            return TransferResult.Refused("The current save could not be backed up, so nothing was imported.");
         }
 
         try

@@ -173,7 +173,7 @@ public sealed class SaveTransferTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_documents, "Documents"));
         Directory.CreateDirectory(Path.Combine(_folder, "data", "prefs"));
-        var transfer = new SaveTransfer(new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper())), () => true, Path.Combine(_folder, "data"), _documents, null!);
+        var transfer = new SaveTransfer(new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper())), () => true, Path.Combine(_folder, "data"), _documents);
         var resolved = transfer.Resolve(typed);
         if (expected is null)
         {
