@@ -11,7 +11,7 @@ namespace Sandpit.Game;
 /// Rolling backups of the save. Each time a new progress is handed to the store, the record that was in force
 /// before it is written, gzip-compressed and time-stamped, to the data folder's backups; the five newest stay. At
 /// start an unreadable save is put back from the newest backup that reads (the damaged text is kept aside first).
-/// The compression and the writing run on a worker, one backup at a time.
+/// The compression and the writing run on a worker, one backup at a time, in the order of the saves.
 /// </summary>
 public sealed partial class SaveBackups
 {
@@ -23,7 +23,7 @@ public sealed partial class SaveBackups
     private readonly SystemService _service;
     private byte[]? _inForce;
     private ProgressText? _seenProgress;
-    private byte[]? _queued;
+    private readonly Queue<byte[]> _queued = new();
     private Task _worker = Task.CompletedTask;
 
     internal SaveBackups(string dataFolder, SystemService service)
@@ -93,13 +93,14 @@ public sealed partial class SaveBackups
     {
         lock (_gate)
         {
-            // Only the newest waiting backup matters; one already being written finishes first.
-            var start = _queued is null;
-            _queued = record;
-            if (start)
+            // Records beyond the five newest would be pruned as soon as written: they are dropped unwritten.
+            _queued.Enqueue(record);
+            while (_queued.Count > Kept)
             {
-                _worker = _worker.ContinueWith(_ => WriteQueued(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                _queued.Dequeue();
             }
+
+            _worker = _worker.ContinueWith(_ => WriteQueued(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 
@@ -108,8 +109,7 @@ public sealed partial class SaveBackups
         byte[]? record;
         lock (_gate)
         {
-            record = _queued;
-            _queued = null;
+            _queued.TryDequeue(out record);
         }
 
         if (record is not null)
