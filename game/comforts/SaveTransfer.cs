@@ -107,7 +107,7 @@ public sealed class SaveTransfer
         var record = _service.Data;
         if (record is null || !_saveNow())
         {
-            return TransferResult.Refused("The game has not finished starting; try again in a moment.");
+            return TransferResult.Refused("The game cannot save right now (it is starting or making new terrain); try again in a moment.");
         }
 
         if (File.Exists(path) && !replace)
@@ -115,16 +115,17 @@ public sealed class SaveTransfer
             return TransferResult.NeedsConfirmation("A file named " + Path.GetFileName(path) + " is already there. Replace it?");
         }
 
-        var temp = path + ".tmp";
+        // A temporary name of its own: no other file of the player's folder is ever written over.
+        var temp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 WriteDocument(record, file);
                 file.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, overwrite: replace);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
