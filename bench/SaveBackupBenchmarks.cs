@@ -6,8 +6,8 @@ using Sandpit.Platform;
 namespace Sandpit.Bench;
 
 /// <summary>
-/// The rolling backup of a five-chunk progress (about 15 MB of JSON): the copy of the record that each save costs
-/// the main thread, and the compression and durable write that the worker does with it.
+/// The rolling backup of a five-chunk progress (about 15 MB of JSON): what each save costs the main thread (one copy of
+/// the stored progress) and what the worker then does (the record put together, compressed and written durably).
 /// </summary>
 [InProcess]
 [MemoryDiagnoser]
@@ -16,7 +16,6 @@ public class SaveBackupBenchmarks
     private string folder = string.Empty;
     private HeadlessHost host = null!;
     private SystemService service = null!;
-    private byte[] record = [];
 
     [GlobalSetup]
     public void GlobalSetup()
@@ -31,8 +30,7 @@ public class SaveBackupBenchmarks
             throw new InvalidOperationException("the save failed");
         }
 
-        record = SaveBackups.Snapshot(service.Data!);
-        Console.WriteLine($"// record: {record.Length / 1e6:F1} MB");
+        Console.WriteLine($"// record: {SaveBackups.Snapshot(service.Data!).Length / 1e6:F1} MB");
     }
 
     [GlobalCleanup]
@@ -44,9 +42,20 @@ public class SaveBackupBenchmarks
         Directory.Delete(folder, recursive: true);
     }
 
-    [Benchmark(Description = "Snapshot of the record on the main thread")]
-    public int Snapshot() => SaveBackups.Snapshot(service.Data!).Length;
+    [Benchmark(Description = "Capture of a save on the main thread")]
+    public void Capture() => SaveBackups.Capture.Of(service.Data!).Release();
 
-    [Benchmark(Description = "Gzip and durable write on the worker")]
-    public string? CompressAndWrite() => SaveBackups.Write(Path.Combine(folder, "backups"), record);
+    [Benchmark(Description = "Record built, compressed and written durably on the worker")]
+    public string? BuildCompressAndWrite()
+    {
+        var capture = SaveBackups.Capture.Of(service.Data!);
+        try
+        {
+            return SaveBackups.Write(Path.Combine(folder, "backups"), capture.Build());
+        }
+        finally
+        {
+            capture.Release();
+        }
+    }
 }

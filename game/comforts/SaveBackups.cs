@@ -21,9 +21,9 @@ public sealed partial class SaveBackups
 
     private readonly object _gate = new();
     private readonly SystemService _service;
-    private byte[]? _inForce;
+    private Capture? _inForce;
     private ProgressText? _seenProgress;
-    private readonly Queue<byte[]> _queued = new();
+    private readonly Queue<Capture> _queued = new();
     private Task _worker = Task.CompletedTask;
 
     internal SaveBackups(string dataFolder, SystemService service)
@@ -57,7 +57,7 @@ public sealed partial class SaveBackups
 
         var previous = _inForce;
         _seenProgress = progress;
-        _inForce = progress.IsEmpty ? null : Snapshot(record);
+        _inForce = progress.IsEmpty ? null : Capture.Of(record);
         if (previous is not null)
         {
             Queue(previous);
@@ -89,7 +89,7 @@ public sealed partial class SaveBackups
         return buffer.WrittenSpan.ToArray();
     }
 
-    private void Queue(byte[] record)
+    private void Queue(Capture record)
     {
         lock (_gate)
         {
@@ -97,7 +97,7 @@ public sealed partial class SaveBackups
             _queued.Enqueue(record);
             while (_queued.Count > Kept)
             {
-                _queued.Dequeue();
+                _queued.Dequeue().Release();
             }
 
             _worker = _worker.ContinueWith(_ => WriteQueued(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
@@ -106,15 +106,29 @@ public sealed partial class SaveBackups
 
     private void WriteQueued()
     {
-        byte[]? record;
+        Capture? record;
         lock (_gate)
         {
             _queued.TryDequeue(out record);
         }
 
-        if (record is not null)
+        if (record is null)
         {
-            Write(Folder, record);
+            return;
+        }
+
+        try
+        {
+            Write(Folder, record.Build());
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // A backup that cannot be made must not stop the ones after it.
+            Log.Exception(exception);
+        }
+        finally
+        {
+            record.Release();
         }
     }
 
