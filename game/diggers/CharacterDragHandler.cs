@@ -93,6 +93,36 @@ public sealed class CharacterDragHandler
     }
 
     /// <summary>
+    /// The keyboard's sweep: picks up every digger a drag could pick up and throws them all along
+    /// <paramref name="velocity"/> with the same small random change of speed and angle as a flick. Nothing happens
+    /// while the pointer is dragging. Returns how many were thrown.
+    /// </summary>
+    public int FlickAll(Vector2 velocity)
+    {
+        if (isDragging)
+        {
+            return 0;
+        }
+
+        var random = RandomSource.Shared;
+        var thrown = 0;
+        foreach (var character in getActiveCharacters())
+        {
+            if (!character.Grab())
+            {
+                continue;
+            }
+
+            var factor = random.Range(0.9f, 1.1f);
+            var angle = random.Range(-10f, 10f) * (MathF.PI / 180f);
+            character.Throw(Rotate(velocity * factor, angle));
+            thrown++;
+        }
+
+        return thrown;
+    }
+
+    /// <summary>
     /// Judges a release from the drag points (oldest first): whether it is gentle, and the last velocity. With
     /// fewer than two samples it is gentle. Intervals of no duration add nothing to the average but still
     /// count in its divisor; the first and last velocities divide by at least a millisecond.

@@ -17,6 +17,7 @@ internal static class DigEffect
         effect.Node.AnchoredPosition = default;
         effect.Node.LocalScale = System.Numerics.Vector3.One;
         effect.Node.SetActive(true);
+        MotionPreferences.Thin(effect);
         return effect;
     }
 

@@ -62,7 +62,9 @@ public sealed partial class GameScene
         var device = ComputeDevice.Install(host);
         var ui = UiSystem.Install(host);
         var scene = new GameScene(host, ui);
+        var notice = SaveBackups.RestoreAtStart(host);
         scene.Compose(device);
+        scene.InstallComforts(notice);
         return scene;
     }
 

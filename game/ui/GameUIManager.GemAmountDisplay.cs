@@ -51,7 +51,7 @@ public sealed partial class GameUIManager
             text.Text = string.Format(CultureInfo.InvariantCulture, "<color=green>+{0}</color>", increment);
             text.Color = Color.White;
             node.AnchoredPosition = amountText.Node.AnchoredPosition;
-            var rise = node.AnchoredPosition.Y + IncrementRise;
+            var rise = node.AnchoredPosition.Y + MotionPreferences.Rise(IncrementRise);
             Tweens.Sequence()
                 .Append(node.MoveAnchoredY(rise, 1f).SetEase(Ease.OutCubic))
                 .Append(text.FadeTo(0f, 1f))

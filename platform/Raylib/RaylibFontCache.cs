@@ -53,6 +53,12 @@ internal sealed class RaylibFontCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Physical pixels per drawing unit: 2 on a screen of doubled density, where the system enlarges what is drawn.
+    /// Glyphs are cut at the size they finally land at, so text stays sharp there. The window host sets it.
+    /// </summary>
+    public static float RasterScale { get; set; } = 1f;
+
     /// <summary>The font of a file at the atlas size for <paramref name="pixelHeight"/>, or null when the file is missing.</summary>
     public FontAtlas? Get(string resourcePath, float pixelHeight)
     {
@@ -65,7 +71,7 @@ internal sealed class RaylibFontCache : IDisposable
         var sizeIndex = Sizes.Length - 1;
         for (var i = 0; i < Sizes.Length; i++)
         {
-            if (Sizes[i] >= pixelHeight)
+            if (Sizes[i] >= pixelHeight * RasterScale)
             {
                 sizeIndex = i;
                 break;

@@ -7,8 +7,10 @@ namespace Sandpit.Platform.Raylib;
 
 /// <summary>
 /// The window host: owns the native window, turns the mouse (standing in for touch) and keyboard into
-/// engine input each frame, runs the shared frame and draws it. The window's size and position are kept
-/// in the settings store and restored at the next start.
+/// engine input each frame, runs the shared frame and draws it. The window's size, position, monitor and
+/// full-screen state are kept by a <see cref="WindowStateStore"/> and restored at the next start. F11 and
+/// Alt+Enter switch borderless full screen; with <see cref="RunInBackground"/> off the frame loop waits while the
+/// window is unfocused or minimised.
 /// </summary>
 public sealed class RaylibHost : GameHost
 {
@@ -21,15 +23,69 @@ public sealed class RaylibHost : GameHost
     private readonly List<Key> heldKeys = [];
     private readonly Stopwatch frameWatch = new();
     private readonly RaylibKeyMap keyMap = new();
+    private readonly WindowStateStore windowStates;
     private int appliedTargetFrameRate = int.MinValue;
     private bool firstFrameDrawn;
     private bool windowOpen;
+    private bool swallowEnter;
+    private bool restoreFullScreen;
+    private (int X, int Y, int Width, int Height) windowed;
 
     public RaylibHost(string dataFolder, RaylibHostOptions options)
+        : this(dataFolder, options, WindowStateStore.InSettings)
+    {
+    }
+
+    /// <summary>Opens the window where <paramref name="windowStateStore"/> says it last was.</summary>
+    public RaylibHost(string dataFolder, RaylibHostOptions options, Func<SettingsStore, WindowStateStore> windowStateStore)
         : base(dataFolder, options.ResourcesFolder)
     {
+        ArgumentNullException.ThrowIfNull(windowStateStore);
         Options = options;
+        windowStates = windowStateStore(Services.Settings);
         OpenWindow();
+    }
+
+    /// <summary>Borderless full screen on the monitor the window is on.</summary>
+    public bool FullScreen
+    {
+        get => windowOpen && (restoreFullScreen || RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        set
+        {
+            restoreFullScreen = false;
+            if (windowOpen && value != FullScreen)
+            {
+                ToggleFullScreen();
+            }
+        }
+    }
+
+    /// <summary>When false, frames stop while the window is unfocused or minimised (one frame still runs as it goes).</summary>
+    public bool RunInBackground { get; set; } = true;
+
+    /// <summary>Whether the window is in the background (unfocused or minimised); replaceable where a test plays the system.</summary>
+    public Func<bool> InBackground { get; set; } = () => !RaylibApi.IsWindowFocused() || RaylibApi.IsWindowMinimized();
+
+    /// <summary>True while the frame loop waits for the window to come back.</summary>
+    public bool PausedInBackground { get; private set; }
+
+    /// <summary>The state that would be stored now: the windowed size and place, the monitor, full screen or not.</summary>
+    public WindowState CurrentWindowState
+    {
+        get
+        {
+            var monitor = RaylibApi.GetCurrentMonitor();
+            return new WindowState
+            {
+                X = windowed.X,
+                Y = windowed.Y,
+                Width = windowed.Width,
+                Height = windowed.Height,
+                Monitor = monitor,
+                MonitorName = MonitorName(monitor),
+                FullScreen = FullScreen,
+            };
+        }
     }
 
     public RaylibHostOptions Options { get; }
@@ -52,6 +108,11 @@ public sealed class RaylibHost : GameHost
         {
             var elapsed = frameWatch.Elapsed.TotalSeconds;
             frameWatch.Restart();
+            if (WaitInBackground(elapsed))
+            {
+                continue;
+            }
+
             RunFrame(frames == 0 ? 0 : elapsed);
             frames++;
         }
@@ -77,6 +138,14 @@ public sealed class RaylibHost : GameHost
         if (windowOpen)
         {
             RememberWindow();
+
+            // The library keeps the mode past the window's close; a window opened later in this process would
+            // start believing it is full screen.
+            if (RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                RaylibApi.ToggleBorderlessWindowed();
+            }
+
             RaylibApi.CloseWindow();
             windowOpen = false;
         }
@@ -87,12 +156,22 @@ public sealed class RaylibHost : GameHost
     protected override void PollInput()
     {
         var height = RaylibApi.GetScreenHeight();
+        var dpiScale = RaylibApi.GetWindowScaleDPI().X;
+        RaylibFontCache.RasterScale = float.IsFinite(dpiScale) && dpiScale > 1f ? dpiScale : 1f;
         Services.Screen.Update(RaylibApi.GetScreenWidth(), height, RaylibApi.GetWindowScaleDPI().X * ScreenInfo.DefaultDpi, RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor()));
         var mouse = RaylibApi.GetMousePosition();
         Services.Input.SetPointer(ToScreenPoint(mouse.X, mouse.Y, height), RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.GetMouseWheelMove());
         heldKeys.Clear();
         keyMap.CollectHeld(heldKeys);
+        if (restoreFullScreen)
+        {
+            restoreFullScreen = false;
+            ToggleFullScreen();
+        }
+
+        HandleWindowKeys();
         Services.Input.SetKeys(heldKeys, ReadTypedText());
+        TrackWindowed();
         ApplyTargetFrameRate();
     }
 
@@ -129,8 +208,9 @@ public sealed class RaylibHost : GameHost
     private void OpenWindow()
     {
         var settings = Services.Settings;
-        var width = Math.Clamp(settings.GetInt(WindowWidthKey, Options.Width), 200, 10000);
-        var height = Math.Clamp(settings.GetInt(WindowHeightKey, Options.Height), 200, 10000);
+        var state = windowStates.Load() ?? LegacyState(settings);
+        var width = Math.Clamp(state?.Width ?? Options.Width, 200, 10000);
+        var height = Math.Clamp(state?.Height ?? Options.Height, 200, 10000);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (Options.MultiSample)
         {
@@ -149,17 +229,128 @@ public sealed class RaylibHost : GameHost
         // Esc belongs to the game (it closes panels); only the window's close button quits.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetWindowMinSize(270, 480);
-        if (settings.HasKey(WindowXKey) && settings.HasKey(WindowYKey))
+        var position = RaylibApi.GetWindowPosition();
+        windowed = ((int)position.X, (int)position.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        if (state is not null)
         {
-            var x = settings.GetInt(WindowXKey);
-            var y = settings.GetInt(WindowYKey);
-            if (IsOnSomeMonitor(x, y))
-            {
-                RaylibApi.SetWindowPosition(x, y);
-            }
+            Restore(state);
         }
 
         Services.Screen.Update(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), RaylibApi.GetWindowScaleDPI().X * ScreenInfo.DefaultDpi, RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor()));
+    }
+
+    private void Restore(WindowState state)
+    {
+        if (state.Width > 0 && IsOnSomeMonitor(state.X, state.Y))
+        {
+            RaylibApi.SetWindowPosition(state.X, state.Y);
+            var position = RaylibApi.GetWindowPosition();
+            windowed = ((int)position.X, (int)position.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        }
+        else if (FindMonitor(state) is { } monitor)
+        {
+            // The place is gone (another monitor layout); the monitor is still there: open on it.
+            RaylibApi.SetWindowMonitor(monitor);
+        }
+
+        // Switched on the first frame: right after the window opens the switch does not take on every system.
+        restoreFullScreen = state.FullScreen;
+    }
+
+    private static int? FindMonitor(WindowState state)
+    {
+        var count = RaylibApi.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            if (state.MonitorName.Length > 0 && MonitorName(i) == state.MonitorName)
+            {
+                return i;
+            }
+        }
+
+        return state.Monitor >= 0 && state.Monitor < count ? state.Monitor : null;
+    }
+
+    private static string MonitorName(int monitor)
+    {
+        try
+        {
+            return RaylibApi.GetMonitorName_(monitor) ?? string.Empty;
+        }
+        catch (Exception exception) when (exception is ArgumentException or NullReferenceException)
+        {
+            return string.Empty;
+        }
+    }
+
+    // A state kept in the settings store by an earlier version is taken over by a store of another kind.
+    private static WindowState? LegacyState(SettingsStore settings) => WindowStateStore.InSettings(settings).Load();
+
+    private void ToggleFullScreen()
+    {
+        TrackWindowed();
+        RaylibApi.ToggleBorderlessWindowed();
+    }
+
+    // F11 and Alt+Enter belong to the window. The Enter of Alt+Enter is kept from the game until it is let go,
+    // so nothing in the game sees it pressed.
+    private void HandleWindowKeys()
+    {
+        var alt = RaylibApi.IsKeyDown(KeyboardKey.LeftAlt) || RaylibApi.IsKeyDown(KeyboardKey.RightAlt);
+        var enterPressed = RaylibApi.IsKeyPressed(KeyboardKey.Enter) || RaylibApi.IsKeyPressed(KeyboardKey.KpEnter);
+        if (RaylibApi.IsKeyPressed(KeyboardKey.F11) || (alt && enterPressed))
+        {
+            ToggleFullScreen();
+            swallowEnter |= alt && enterPressed;
+        }
+
+        heldKeys.Remove(Key.F11);
+        if (swallowEnter)
+        {
+            if (RaylibApi.IsKeyDown(KeyboardKey.Enter) || RaylibApi.IsKeyDown(KeyboardKey.KpEnter))
+            {
+                heldKeys.Remove(Key.Enter);
+            }
+            else
+            {
+                swallowEnter = false;
+            }
+        }
+    }
+
+    // The windowed size and place, kept while the window is neither full screen nor minimised, are what is stored.
+    private void TrackWindowed()
+    {
+        if (!windowOpen || RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode) || RaylibApi.IsWindowFullscreen() || RaylibApi.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var position = RaylibApi.GetWindowPosition();
+        windowed = ((int)position.X, (int)position.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+    }
+
+    // Returns true when this turn of the loop is spent waiting: the window is in the background and the player
+    // asked for the game to stop there. The first such turn still runs a frame, so the game sees the window go.
+    private bool WaitInBackground(double elapsed)
+    {
+        if (RunInBackground || !InBackground())
+        {
+            PausedInBackground = false;
+            return false;
+        }
+
+        if (!PausedInBackground)
+        {
+            PausedInBackground = true;
+            return false;
+        }
+
+        // Music keeps streaming while the game waits; events are polled so the window can come back or close.
+        Audio.Update((float)elapsed);
+        RaylibApi.WaitTime(0.05);
+        RaylibApi.PollInputEvents();
+        return true;
     }
 
     private static bool IsOnSomeMonitor(int x, int y)
@@ -181,18 +372,13 @@ public sealed class RaylibHost : GameHost
 
     private void RememberWindow()
     {
-        if (!windowOpen || RaylibApi.IsWindowFullscreen() || RaylibApi.IsWindowMinimized())
+        if (!windowOpen)
         {
             return;
         }
 
-        var settings = Services.Settings;
-        var position = RaylibApi.GetWindowPosition();
-        settings.SetInt(WindowWidthKey, RaylibApi.GetScreenWidth());
-        settings.SetInt(WindowHeightKey, RaylibApi.GetScreenHeight());
-        settings.SetInt(WindowXKey, (int)position.X);
-        settings.SetInt(WindowYKey, (int)position.Y);
-        settings.Save();
+        TrackWindowed();
+        windowStates.Save(CurrentWindowState);
     }
 
     private void ApplyTargetFrameRate()

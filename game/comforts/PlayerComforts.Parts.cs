@@ -1,0 +1,145 @@
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+public sealed partial class PlayerComforts
+{
+    private TransferDialog _transferDialog = null!;
+    private bool _importing;
+
+    /// <summary>Raised when the scene must start again (an import is waiting to be put in force).</summary>
+    public event Action? OnRestartRequested;
+
+    public SaveBackups Backups { get; private set; } = null!;
+
+    public SaveTransfer Transfer { get; private set; } = null!;
+
+    public StatisticsRecorder Statistics { get; private set; } = null!;
+
+    public StatisticsPanel StatisticsPanel { get; private set; } = null!;
+
+    public TransferDialog TransferDialog => _transferDialog;
+
+    /// <summary>True once an import waits for the restart; the running game is then left alone.</summary>
+    public bool RestartPending { get; private set; }
+
+    private bool OtherPanelOpen => _transferDialog.IsOpen || StatisticsPanel.IsOpen;
+
+    /// <summary>Takes in a save made while quitting, stores the statistics and waits until the backups are on disk.</summary>
+    public void Finish()
+    {
+        Statistics.Save();
+        Backups.Finish();
+    }
+
+    public void OpenExport()
+    {
+        _scene.CharacterManager.CancelDrag();
+        _importing = false;
+        _transferDialog.Open(
+            "Export save",
+            "Export",
+            "Type a file name; a bare name goes to " + Transfer.DocumentsFolder,
+            SaveTransfer.SuggestedName(DateTime.Now),
+            (typed, replace) =>
+            {
+                var path = Transfer.Resolve(typed);
+                return path.Ok ? Transfer.Export(path.Path!, replace) : TransferResult.Refused(path.Problem!);
+            });
+    }
+
+    public void OpenImport()
+    {
+        _scene.CharacterManager.CancelDrag();
+        _importing = true;
+        _transferDialog.Open(
+            "Import save",
+            "Import",
+            "Your current save is backed up first. Looking in " + Transfer.DocumentsFolder,
+            NewestExport(Transfer.DocumentsFolder),
+            (typed, _) =>
+            {
+                var path = Transfer.Resolve(typed);
+                return path.Ok ? Transfer.Import(path.Path!) : TransferResult.Refused(path.Problem!);
+            });
+    }
+
+    public void OpenStatistics()
+    {
+        _scene.CharacterManager.CancelDrag();
+        StatisticsPanel.Open(Statistics.Totals);
+    }
+
+    private void BuildParts(SpriteResolver resolver)
+    {
+        var host = _scene.Host;
+        Backups = new SaveBackups(host.DataFolder, _scene.SystemService);
+        Backups.ManualUpdate();
+        Transfer = new SaveTransfer(_scene.SystemService, _scene.SaveOnPause, host.DataFolder, SaveTransfer.DefaultDocumentsFolder());
+        Statistics = new StatisticsRecorder(_scene);
+        StatisticsPanel = StatisticsPanel.Build(Canvas.Node, resolver);
+        _transferDialog = TransferDialog.Build(Canvas.Node, resolver);
+        _transferDialog.OnDone += OnTransferDone;
+    }
+
+    private bool CloseOtherTopmost()
+    {
+        if (_transferDialog.IsOpen)
+        {
+            _transferDialog.Close();
+            return true;
+        }
+
+        if (StatisticsPanel.IsOpen)
+        {
+            StatisticsPanel.Close();
+            return true;
+        }
+
+        return false;
+    }
+
+    private void UpdateParts(float deltaTime)
+    {
+        var unscaled = Engine.Clock.UnscaledDeltaTime;
+        _transferDialog.ManualUpdate(unscaled);
+        if (StatisticsPanel.IsOpen)
+        {
+            StatisticsPanel.Refresh();
+        }
+
+        if (!RestartPending)
+        {
+            Backups.ManualUpdate();
+        }
+
+        Statistics.ManualUpdate(unscaled);
+    }
+
+    private void OnTransferDone(TransferResult result)
+    {
+        Notice.Show(result.Message);
+        if (_importing)
+        {
+            RestartPending = true;
+            SettingsScreen.Close();
+            OnRestartRequested?.Invoke();
+        }
+    }
+
+    // The newest export is the likely one to bring back; the game's own names come before other JSON files.
+    private static string NewestExport(string folder)
+    {
+        try
+        {
+            var newest = Directory.Exists(folder)
+                ? new DirectoryInfo(folder).GetFiles("*.json").OrderByDescending(f => f.Name.StartsWith("sandpit", StringComparison.OrdinalIgnoreCase)).ThenByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()
+                : null;
+            return newest?.Name ?? string.Empty;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return string.Empty;
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws and gems
+/// from the events, dug mass, rewards and earned coins from how the session grew since the last frame, spent coins
+/// at each spending. Stores the totals every few seconds and when the game closes.
+/// </summary>
+public sealed class StatisticsRecorder
+{
+    public const float SaveInterval = 10f;
+
+    private readonly GameScene _scene;
+    private readonly SettingsStore _store;
+    private SessionData? _session;
+    private double _lastMass;
+    private int _lastRewards;
+    private int _lastCoins;
+    private float _sinceSave;
+
+    internal StatisticsRecorder(GameScene scene)
+    {
+        _scene = scene;
+        _store = scene.Host.Services.Settings;
+        Totals = PlayStatistics.Load(_store);
+        scene.Stage.OnThrowCharacter += OnThrow;
+        scene.Stage.OnGemCollected += OnGem;
+        scene.CharacterManager.OnGemCollected += OnGem;
+    }
+
+    public PlayStatistics Totals { get; }
+
+    /// <summary>After the game's frame: counts play time and whatever the session gained.</summary>
+    public void ManualUpdate(float unscaledDeltaTime)
+    {
+        var game = _scene.GameManager;
+        var session = game.userData?.sessionData;
+        if (session is null || !game.IsInitialized)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(session, _session))
+        {
+            Bind(session);
+        }
+
+        Totals.playSeconds += unscaledDeltaTime;
+        if (session.totalDigSand > _lastMass)
+        {
+            Totals.massDugGrams += session.totalDigSand - _lastMass;
+        }
+
+        _lastMass = session.totalDigSand;
+        var rewards = session.grantedRewardsList.Count;
+        Totals.rewardsGranted += Math.Max(0, rewards - _lastRewards);
+        _lastRewards = rewards;
+        if (session.coinCount > _lastCoins)
+        {
+            Totals.coinsEarned += session.coinCount - _lastCoins;
+        }
+
+        _lastCoins = session.coinCount;
+        var head = _scene.Simulation.displayHeadWorldY;
+        Totals.deepestChunk = Math.Max(Totals.deepestChunk, Math.Max(0, head) / SandGrid.ChunkHeight + 1);
+
+        _sinceSave += unscaledDeltaTime;
+        if (_sinceSave >= SaveInterval)
+        {
+            Save();
+        }
+    }
+
+    public void Save()
+    {
+        _sinceSave = 0f;
+        Totals.Save(_store);
+    }
+
+    private void Bind(SessionData session)
+    {
+        if (_session is not null)
+        {
+            _session.OnConsumeCoin -= OnSpend;
+        }
+
+        _session = session;
+        session.OnConsumeCoin += OnSpend;
+        _lastMass = session.totalDigSand;
+        _lastRewards = session.grantedRewardsList.Count;
+        _lastCoins = session.coinCount;
+    }
+
+    // Raised after every spending attempt, paid or refused: what left the purse is the difference.
+    private void OnSpend()
+    {
+        if (_session is null)
+        {
+            return;
+        }
+
+        if (_session.coinCount < _lastCoins)
+        {
+            Totals.coinsSpent += _lastCoins - _session.coinCount;
+        }
+
+        _lastCoins = _session.coinCount;
+    }
+
+    private void OnThrow(Character character)
+    {
+        var characterClass = character.characterData?.characterClass ?? CharacterClass.Drill;
+        Totals.diggersThrown[characterClass] = Totals.Thrown(characterClass) + 1;
+    }
+
+    private void OnGem(int gemId)
+    {
+        var type = (GemType)gemId;
+        Totals.gemsCollected[type] = Totals.Gems(type) + 1;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Sandpit.Game;
+
+public sealed partial class GameScene
+{
+    /// <summary>The desktop comforts (settings screen, keyboard, statistics, save transfer and backups).</summary>
+    public PlayerComforts Comforts { get; private set; } = null!;
+
+    private void InstallComforts(string? startNotice) => Comforts = PlayerComforts.Install(this, startNotice);
+}

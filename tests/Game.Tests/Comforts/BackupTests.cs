@@ -1,0 +1,104 @@
+using System.Text;
+using Orvane.HyperCasual;
+using Sandpit.Game.Tests.Game;
+using Sandpit.Platform;
+
+namespace Sandpit.Game.Tests.Comforts;
+
+public sealed class BackupTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-backups-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_record_before_it_and_only_the_five_newest_stay()
+    {
+        using var rig = new GameRig(_folder);
+        rig.Started();
+        var backups = rig.Scene.Comforts.Backups;
+        for (var coins = 101; coins <= 108; coins++)
+        {
+            rig.Session.coinCount = coins;
+            Assert.True(rig.Game.SaveProgress());
+            rig.Step();
+        }
+
+        backups.WaitForWrites();
+        var kept = backups.List();
+        Assert.Equal(SaveBackups.Kept, kept.Count);
+
+        // Newest first: the newest holds the save before the last one, and each older one the save before that.
+        var coinsKept = kept.Select(CoinsIn).ToList();
+        Assert.Equal([107, 106, 105, 104, 103], coinsKept);
+    }
+
+    public static TheoryData<string, Func<string, string>> Damages => new()
+    {
+        { "the record is cut short", text => text[..(text.Length / 2)] },
+        { "the record is not JSON", _ => "\u0000\u0001 not a record" },
+        { "the progress inside is damaged", text => text.Replace("\"userData\":\"{", "\"userData\":\"[{", StringComparison.Ordinal) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_save_damaged_on_disk_is_restored_from_the_newest_backup_at_start(string damage, Func<string, string> spoil)
+    {
+        using (var rig = new GameRig(_folder))
+        {
+            rig.Started();
+            rig.Session.coinCount = 77;
+            rig.Game.SaveProgress();
+            rig.Step();
+            rig.Session.coinCount = 88;
+            rig.Game.SaveProgress();
+            rig.Step();
+            rig.Scene.Comforts.Finish();
+        }
+
+        Engine.Reset();
+        var record = Path.Combine(_folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key));
+        var text = File.ReadAllText(record, Encoding.UTF8);
+        var spoiled = spoil(text);
+        Assert.NotEqual(text, spoiled);
+        File.WriteAllText(record, spoiled, new UTF8Encoding(false));
+
+        using var again = new GameRig(_folder);
+        again.Started();
+        Assert.True(77 == again.Session.coinCount, damage + ": the coins of the newest backup are back");
+        Assert.Contains("restored from the backup", again.Scene.Comforts.Notice.Text, StringComparison.Ordinal);
+        var corrupt = Directory.GetFiles(Path.Combine(_folder, SaveDataStore.BackupFolderName), "*.corrupt.txt");
+        Assert.Contains(corrupt, path => File.ReadAllText(path, Encoding.UTF8) == spoiled);
+    }
+
+    [Fact]
+    public void A_damaged_save_without_any_usable_backup_starts_a_new_game_and_says_so()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "prefs"));
+        File.WriteAllText(Path.Combine(_folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key)), "{\"totalPlayTime\":", new UTF8Encoding(false));
+        Directory.CreateDirectory(Path.Combine(_folder, SaveDataStore.BackupFolderName));
+        File.WriteAllText(Path.Combine(_folder, SaveDataStore.BackupFolderName, SaveBackups.FilePrefix + "20260101T000000000Z" + SaveBackups.FileExtension), "not gzip");
+
+        using var rig = new GameRig(_folder);
+        rig.Started();
+        Assert.Equal(0, rig.Session.coinCount);
+        Assert.Contains("a new game starts", rig.Scene.Comforts.Notice.Text, StringComparison.Ordinal);
+    }
+
+    private static int CoinsIn(string backup)
+    {
+        Assert.True(SaveRecordCheck.TryRead(SaveBackups.ReadBackup(backup), out var record, out var problem), problem);
+        Assert.True(SaveRecordCheck.TryReadProgress(record!.Progress, out var data, out problem), problem);
+        return data!.sessionData!.coinCount;
+    }
+}
