@@ -6,7 +6,7 @@ using Sandpit.Platform;
 namespace Sandpit.Bench;
 
 /// <summary>
-/// The rolling backup of a five-chunk progress (about 15 MB of JSON): what each save costs the main thread (one copy of
+/// The rolling backup of a five-chunk progress (about 13 MB of JSON): what each save costs the main thread (one copy of
 /// the stored progress) and what the worker then does (the record put together, compressed and written durably).
 /// </summary>
 [InProcess]
@@ -25,7 +25,7 @@ public class SaveBackupBenchmarks
         host = new HeadlessHost(folder);
         service = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()));
         service.ManualStart([]);
-        if (!service.SaveUserData(SyntheticProgress.Create(5).Write))
+        if (!service.SaveUserDataEscapedBody(ProgressBenchmarkData.Create(5).WriteJsonEscapedBody))
         {
             throw new InvalidOperationException("the save failed");
         }

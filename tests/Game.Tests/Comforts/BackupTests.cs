@@ -1,6 +1,6 @@
 using System.Text;
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.Game;
+using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.Comforts;

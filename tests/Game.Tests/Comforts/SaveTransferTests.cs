@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.Game;
+using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.Comforts;

@@ -1,4 +1,4 @@
-using Sandpit.Game.Tests.Game;
+using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.Comforts;
