@@ -1,0 +1,194 @@
+using Sandpit.Platform;
+
+namespace Sandpit.Game.Tests.Game;
+
+public sealed class GameUIManagerTests
+{
+    [Fact]
+    public void A_class_whose_head_count_rises_from_zero_gets_its_counter()
+    {
+        using var rig = new GameRig().Started();
+        var bomb = rig.Scene.Hud._gemAmountDisplays.Single(d => d.gemType == GemType.Bomb);
+        Assert.False(bomb.root!.ActiveSelf);
+
+        rig.Scene.Hud.UpdateCount(GemType.Bomb, 1, 1);
+
+        Assert.True(bomb.root.ActiveSelf);
+        Assert.Equal("1", bomb.amountText!.Text);
+    }
+
+    [Fact]
+    public void An_increment_floats_up_fades_and_returns_to_its_pool_and_quick_increments_take_several_texts()
+    {
+        using var rig = new GameRig().Started();
+        var hud = rig.Scene.Hud;
+        var coin = hud._gemAmountDisplays.Single(d => d.gemType == GemType.Coin);
+        var startY = coin.amountText!.Node.AnchoredPosition.Y;
+
+        hud.UpdateCount(GemType.Coin, 12, 5);
+        rig.Step(62);
+        var text = Assert.Single(coin.incrementTexts);
+        Assert.Equal("<color=green>+5</color>", text.Text);
+        Assert.Equal(startY + GameUIManager.GemAmountDisplay.IncrementRise, text.Node.AnchoredPosition.Y, 1);
+        Assert.True(text.Color.A > 0.9f, "it fades only after rising");
+
+        rig.Step(62);
+        Assert.True(text.Color.A < 0.05f, "then it fades out");
+        Assert.True(text.Node.ActiveSelf, "and waits half a second");
+        rig.Step(32);
+        Assert.False(text.Node.ActiveSelf);
+
+        hud.UpdateCount(GemType.Coin, 13, 1);
+        hud.UpdateCount(GemType.Coin, 14, 1);
+        hud.UpdateCount(GemType.Coin, 15, 1);
+        Assert.Equal(3, coin.incrementTexts.Count(t => t.Node.ActiveSelf));
+        Assert.Equal(3, coin.incrementTexts.Count);
+        Assert.Equal("15", coin.amountText.Text);
+    }
+
+    [Fact]
+    public void The_marker_shows_exactly_when_the_coins_cover_the_cheapest_upgrade()
+    {
+        using var rig = new GameRig().Started();
+        var settings = GameSettingsManager.Instance!;
+        var session = rig.Session;
+
+        // Every level is raised until its price is at least 120.
+        var cheapest = int.MaxValue;
+        foreach (var entry in session.characterEntries)
+        {
+            var data = entry.characterData!;
+            foreach (var kind in settings.GetUpgradeTypes(data.characterClass))
+            {
+                while (settings.GetUpgradeCost(kind, data.GetUpgradeLevel(kind)) < 120)
+                {
+                    data.IncrementUpgradeLevel(kind);
+                }
+
+                cheapest = Math.Min(cheapest, settings.GetUpgradeCost(kind, data.GetUpgradeLevel(kind)));
+            }
+        }
+
+        foreach (var entry in session.machineEntries)
+        {
+            foreach (var kind in settings.GetMachineUpgradeTypes(entry.machineType))
+            {
+                while (settings.GetUpgradeCost(kind, entry.GetUpgradeLevel(kind)) < 120)
+                {
+                    entry.IncrementUpgradeLevel(kind);
+                }
+
+                cheapest = Math.Min(cheapest, settings.GetUpgradeCost(kind, entry.GetUpgradeLevel(kind)));
+            }
+        }
+
+        var marker = rig.Scene.Hud._upgradeButtonSuggestionImage!.Node;
+        session.coinCount = cheapest - 1;
+        rig.Step();
+        Assert.False(marker.ActiveSelf);
+        Assert.False(rig.Scene.Hud.AnyUpgradeAvailable());
+
+        session.coinCount = cheapest;
+        rig.Step();
+        Assert.True(marker.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_every_threshold_passed_the_panel_reads_the_total_mass()
+    {
+        using var rig = new GameRig().Started();
+        rig.Session.totalDigSand = 12.3d;
+        rig.Session.totalDigSandUnit = SandUnit.Kilogram;
+
+        rig.Scene.Hud.OnUpdateTotalDigSand(null, 1f);
+
+        Assert.Equal("Total 12.3 kg", rig.Scene.Hud._totalDigSandText!.Text);
+        Assert.True(rig.Scene.Hud._totalDigSandText.Node.ActiveSelf);
+        Assert.False(rig.Scene.Hud._digSandRewardRoot!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(412.5d, SandUnit.Gram, 1000d, SandUnit.Gram, "412.5/1000.0 g")]
+    [InlineData(1200d, SandUnit.Gram, 10d, SandUnit.Kilogram, "1.2/10.0 kg")]
+    [InlineData(260d, SandUnit.Gram, 5d, SandUnit.Kilogram, "0.3/5.0 kg")]
+    [InlineData(15_000d, SandUnit.Kilogram, 20_000d, SandUnit.Kilogram, "15.0/20.0 t")]
+    [InlineData(2.5d, SandUnit.Tonne, 9_999d, SandUnit.Kilogram, "2500.0/9999.0 kg")]
+    public void The_progress_text_shows_the_mass_and_the_threshold_in_the_thresholds_unit(double mass, SandUnit massUnit, double threshold, SandUnit thresholdUnit, string expected)
+    {
+        var reward = new SandRewardData { rewardType = RewardType.Lv2Drill, thresholdAmount = threshold, thresholdUnit = thresholdUnit };
+        Assert.Equal(expected, GameUIManager.FormatRewardProgress(mass, massUnit, reward));
+    }
+
+    [Fact]
+    public void The_reward_panel_names_and_pictures_the_next_reward()
+    {
+        using var rig = new GameRig().Started();
+        var hud = rig.Scene.Hud;
+        var next = new SandRewardData { rewardType = RewardType.Lv3Laser, thresholdAmount = 2d, thresholdUnit = SandUnit.Tonne };
+
+        hud.OnUpdateTotalDigSand(next, 0.25f);
+
+        Assert.Equal("Lv3 Laser", hud._digSandRewardText!.Text);
+        Assert.Equal(0.25f, hud._digSandRewardProgress!.Value, 3);
+        var expected = rig.Scene.Sprites.GetSpriteSetForClass(CharacterClass.Laser)!.GetSpritesForStateAndRarity(-1, Character.State.IdleStop, Rarity.Yellow)![0];
+        Assert.Equal(expected.Name, hud._digSandReward!.Sprite!.Name);
+        Assert.Throws<ArgumentOutOfRangeException>(() => hud.OnUpdateTotalDigSand(new SandRewardData { rewardType = RewardType.None }, 0f));
+    }
+
+    [Fact]
+    public void Release_resets_every_counter_and_gauge_and_stops_following_the_coins()
+    {
+        using var rig = new GameRig().Started();
+        var hud = rig.Scene.Hud;
+        rig.Session.coinCount = 50;
+        hud.UpdateCount(GemType.Coin, 50, 0);
+        hud.UpdateFill(CharacterClass.Drill, 0.7f);
+
+        hud.Release();
+
+        Assert.All(hud._gemAmountDisplays, d => Assert.Equal("0", d.amountText!.Text));
+        Assert.All(hud._gemAmountDisplays.Where(d => d.fillImage is not null), d => Assert.Equal(0f, d.fillImage!.FillAmount));
+        Assert.Equal(1f, hud._progressSlider!.Value);
+        Assert.Equal(0, hud._upgradeButton!.OnClick.ListenerCount);
+        Assert.Contains(GameUIManager.ReleasedLog, rig.Logs.Infos);
+
+        rig.Session.ConsumeCoin(10);
+        Assert.Equal("0", hud._gemAmountDisplays.Single(d => d.gemType == GemType.Coin).amountText!.Text);
+    }
+
+    [Fact]
+    public void Spending_coins_refreshes_the_coin_counter()
+    {
+        using var rig = new GameRig().Started();
+        rig.Session.coinCount = 50;
+
+        rig.Session.ConsumeCoin(20);
+
+        Assert.Equal("30", rig.Scene.Hud._gemAmountDisplays.Single(d => d.gemType == GemType.Coin).amountText!.Text);
+    }
+
+    [Fact]
+    public void Counters_and_gauges_reject_kinds_they_cannot_show()
+    {
+        using var rig = new GameRig().Started();
+        var hud = rig.Scene.Hud;
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => hud.UpdateFill((CharacterClass)7, 0.5f));
+        Assert.Equal("c", error.ParamName);
+
+        hud._gemAmountDisplays.Add(new GameUIManager.GemAmountDisplay { gemType = GemType.GoldSmall });
+        Assert.Throws<ArgumentOutOfRangeException>(() => hud.RegisterSessionData(rig.Session));
+    }
+
+    [Fact]
+    public void The_upgrade_button_opens_and_closes_the_upgrade_screen()
+    {
+        using var rig = new GameRig().Started();
+        var screen = rig.Scene.UpgradeScreen.Node;
+
+        rig.Click(rig.Scene.Hud._upgradeButton!.Node);
+        Assert.True(screen.ActiveSelf);
+
+        rig.Scene.Hud._upgradeButton.OnClick.Invoke();
+        Assert.False(screen.ActiveSelf);
+    }
+}
