@@ -106,7 +106,8 @@ public sealed partial class GameScene
         var stages = StageDataLibrary.Load();
         foreach (var stage in stages.stages)
         {
-            stage.goalSprite ??= resolver.Resolve(stage.goalSpriteReference);
+            // The baked goal picture stands in when the stage names one that is not there.
+            stage.goalSprite ??= resolver.Resolve(stage.goalSpriteReference) ?? resolver.Resolve("Sprites/UI/result_goal");
         }
 
         var rewards = SandRewardDataLibrary.Load();
@@ -115,7 +116,7 @@ public sealed partial class GameScene
         Sound = new SoundManager(Host.Audio, Host.Services.Resources);
         SystemService = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()))
         {
-            soundManager = new SoundDriver(Sound),
+            soundManager = Sound,
         };
 
         StageCanvas = Ui.CreateCanvas("StageCanvas", 0);

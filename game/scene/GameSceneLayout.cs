@@ -20,13 +20,13 @@ public static class GameSceneLayout
     public const float LedgeTop = 330f;
     public const float LedgeHeight = 100f;
     public static readonly Vector2 IdleArea = new(640f, 30f);
-    public static readonly Vector2 IdleAreaCentre = new(0f, LedgeTop + 15f);
+    public static readonly Vector2 IdleAreaCentre = new(0f, LedgeTop - 25f);
 
     // Spawn lanes: diggers walk in from beyond either side of the screen to a point on the ledge.
     public static readonly (Vector2 Start, Vector2 Target)[] SpawnLanes =
     [
-        (new Vector2(-600f, LedgeTop + 15f), new Vector2(-260f, LedgeTop + 15f)),
-        (new Vector2(600f, LedgeTop + 15f), new Vector2(260f, LedgeTop + 15f)),
+        (new Vector2(-600f, LedgeTop - 25f), new Vector2(-260f, LedgeTop - 25f)),
+        (new Vector2(600f, LedgeTop - 25f), new Vector2(260f, LedgeTop - 25f)),
     ];
 
     public const float SpawnSpeed = 900f;

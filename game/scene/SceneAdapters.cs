@@ -1,18 +1,6 @@
-using Orvane;
-using Orvane.HyperCasual;
 using Sandpit.Platform;
 
 namespace Sandpit.Game;
-
-/// <summary>The sound manager as the system service drives it.</summary>
-internal sealed class SoundDriver(SoundManager soundManager) : ISoundDriver
-{
-    public void ManualStart() => soundManager.ManualStart();
-
-    public void ManualUpdate(float deltaTime) => soundManager.ManualUpdate(deltaTime);
-
-    public void StopAll(bool immediately) => soundManager.StopAll(immediately);
-}
 
 /// <summary>The live diggers as the capture drones see them: one stable wrapper per digger, one reused list.</summary>
 internal sealed class DroneCargoSource(CharacterManager characterManager) : IDroneCargoSource

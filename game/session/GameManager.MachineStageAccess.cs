@@ -14,17 +14,7 @@ public sealed partial class GameManager
 
         public Vector2 GridToLocal(GridPoint gridPos) => stage.GridToLocal(gridPos);
 
-        public List<(GridPoint gridPos, Vector2 worldPos)> GetTopSandCellPositions(int count)
-        {
-            var cells = stage.GetTopSandCellPositions(count);
-            var result = new List<(GridPoint, Vector2)>(cells.Count);
-            foreach (var (grid, overlay) in cells)
-            {
-                result.Add((grid, new Vector2(overlay.X, overlay.Y)));
-            }
-
-            return result;
-        }
+        public List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count) => stage.GetTopSandCellPositions(count);
 
         public Node GetCharacterParentTransform() => stage.GetCharacterParentTransform() ?? stage.Node;
     }

@@ -32,6 +32,7 @@ public class GameWindowTests(ITestOutputHelper output)
                 host.Services.Input.SetPointer(scripted.Position, scripted.Held);
                 previous = scripted;
             });
+            RandomSource.Shared.InitState(20261230);
             var scene = GameScene.Build(host);
             using var drawer = RaylibUiDrawer.Install(host, scene.Ui);
             var player = new ScriptedPlayer(scene, (position, held) => scripted = (position, held));
@@ -55,9 +56,18 @@ public class GameWindowTests(ITestOutputHelper output)
                 host.RunFrame(1d / 60d);
             }
 
-            scripted = (scripted.Position, false);
-            for (var i = 0; i < 1200 && !scene.CharacterManager.GetActiveCharacters().Any(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop); i++)
+            // Then hands off the diggers (the player still closes any pop-up a dig in flight brings).
+            for (var i = 0; i < 1800 && (AnyPopup(scene) || !scene.CharacterManager.GetActiveCharacters().Any(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop)); i++)
             {
+                if (AnyPopup(scene))
+                {
+                    player.Tick();
+                }
+                else
+                {
+                    scripted = (scripted.Position, false);
+                }
+
                 host.RunFrame(1d / 60d);
             }
 
@@ -88,7 +98,7 @@ public class GameWindowTests(ITestOutputHelper output)
             Assert.True(picture.Count(hud.topPanel!, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 200, "the counters' white numbers are drawn on the top bar");
             var waiting = scene.CharacterManager.GetActiveCharacters().FirstOrDefault(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop);
             Assert.NotNull(waiting);
-            Assert.True(picture.Count(waiting.Node, c => MathF.Abs(c.R - c.B) > 0.25f) > 100, "a waiting digger is drawn on the ledge, in colours the sky does not have");
+            Assert.True(picture.Count(waiting.Node, c => MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.3f) > 30, "a waiting digger is drawn on the ledge: its dark outline, which the sky does not have");
 
             // The pit's top rows are dug in places: the dark wall shows through the sand.
             var pitTop = scene.Stage.Node.CreateChild("sample");

@@ -1,8 +1,12 @@
+using Sandpit.Game;
+using Sandpit.Platform;
+
 namespace Sandpit.AssetBaker;
 
 /// <summary>
-/// Writes the gem shapes the terrain reads: for each placed gem type in type order, its picture's resource path,
-/// size and the alpha of every pixel, bottom row first and each row left to right.
+/// Writes the gem shapes the terrain reads, baked by the terrain's own <see cref="TextureCacheData"/> from each
+/// gem picture: an array in gem type order (entry type − 1) of the picture's resource path, its size and the
+/// alpha of every pixel, bottom row first and each row left to right.
 /// </summary>
 public static class GemCaches
 {
@@ -15,12 +19,14 @@ public static class GemCaches
             json.WriteStartArray();
             foreach (var (_, texture, width, height, rgba) in gems.OrderBy(g => g.GemType))
             {
+                var cache = new TextureCacheData();
+                cache.BakeFromTexture(new Texture(texture, width, height, rgba));
                 json.WriteStartObject();
                 json.WriteString("sourceTexture", texture);
-                json.WriteNumber("width", width);
-                json.WriteNumber("height", height);
+                json.WriteNumber("width", cache.width);
+                json.WriteNumber("height", cache.height);
                 json.WriteStartArray("cachedAlphas");
-                foreach (var alpha in Alphas(rgba, width, height))
+                foreach (var alpha in cache.cachedAlphas)
                 {
                     json.WriteNumberValue(alpha);
                 }
@@ -31,20 +37,5 @@ public static class GemCaches
 
             json.WriteEndArray();
         }, indented: false);
-    }
-
-    /// <summary>The picture's alphas in the cache's pixel order (index c + width·(height − 1 − r) for row r from the top).</summary>
-    public static float[] Alphas(byte[] rgba, int width, int height)
-    {
-        var alphas = new float[width * height];
-        for (var r = 0; r < height; r++)
-        {
-            for (var c = 0; c < width; c++)
-            {
-                alphas[c + width * (height - 1 - r)] = rgba[(r * width + c) * 4 + 3] / 255f;
-            }
-        }
-
-        return alphas;
     }
 }

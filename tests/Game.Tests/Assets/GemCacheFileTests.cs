@@ -1,45 +1,51 @@
+using System.Text.Json;
+using Sandpit.Platform;
+
 namespace Sandpit.Game.Tests.Assets;
 
-/// <summary>The baked gem shapes match their pictures and cover more than one sand cell each way.</summary>
+/// <summary>The baked gem shapes are what the terrain's own routine makes of the pictures, and cover several cells.</summary>
 public class GemCacheFileTests
 {
     private const int PixelsPerCell = 8;
+    private static readonly string CacheFile = Path.Combine(AssetFiles.Data, "gems", "GemTextureCaches.json");
+
+    public static TheoryData<GemType> PlacedGems() =>
+        new(GemType.Drill, GemType.Bomb, GemType.Laser, GemType.GoldSmall, GemType.GoldMedium, GemType.GoldLarge);
 
     [Theory]
-    [InlineData(GemType.Drill)]
-    [InlineData(GemType.Bomb)]
-    [InlineData(GemType.Laser)]
-    [InlineData(GemType.GoldSmall)]
-    [InlineData(GemType.GoldMedium)]
-    [InlineData(GemType.GoldLarge)]
-    public void Gem_shape_is_its_pictures_alpha_bottom_row_first_and_covers_several_cells(GemType gem)
+    [MemberData(nameof(PlacedGems))]
+    public void Stored_shape_equals_a_fresh_bake_of_its_picture(GemType gem)
     {
-        using var document = AssetFiles.ReadJson(Path.Combine(AssetFiles.Data, "gems", "GemTextureCaches.json"));
-        // Entry GemType − 1: the coin is never buried and has no shape.
-        var entry = document.RootElement[(int)gem - 1];
-        var texture = entry.GetProperty("sourceTexture").GetString()!;
-        Assert.Equal("Sprites/Gems/" + gem, texture);
-        var picture = PngImage.Read(Path.Combine(AssetFiles.Resources, texture + ".png"));
-        var width = entry.GetProperty("width").GetInt32();
-        var height = entry.GetProperty("height").GetInt32();
-        Assert.Equal((picture.Width, picture.Height), (width, height));
-        var alphas = entry.GetProperty("cachedAlphas").EnumerateArray().Select(a => a.GetSingle()).ToArray();
-        Assert.Equal(width * height, alphas.Length);
+        var caches = JsonDefaults.Deserialize<TextureCacheData[]>(File.ReadAllText(CacheFile))!;
+        var stored = caches[TextureCacheData.CacheIndex(gem)];
+        using var document = JsonDocument.Parse(File.ReadAllText(CacheFile));
+        var texturePath = document.RootElement[TextureCacheData.CacheIndex(gem)].GetProperty("sourceTexture").GetString()!;
+        Assert.Equal("Sprites/Gems/" + gem, texturePath);
 
-        // Map the opaque pixels to cells as the generator does for an unturned gem.
-        int cw = width / PixelsPerCell, ch = height / PixelsPerCell;
+        var (width, height, rgba) = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(AssetFiles.Resources, texturePath + ".png")));
+        var fresh = new TextureCacheData();
+        fresh.BakeFromTexture(new Texture(texturePath, width, height, rgba));
+        Assert.Equal((fresh.width, fresh.height), (stored.width, stored.height));
+        Assert.Equal(fresh.cachedAlphas, stored.cachedAlphas);
+    }
+
+    [Theory]
+    [MemberData(nameof(PlacedGems))]
+    public void Shape_covers_more_than_one_cell_each_way(GemType gem)
+    {
+        var cache = JsonDefaults.Deserialize<TextureCacheData[]>(File.ReadAllText(CacheFile))![TextureCacheData.CacheIndex(gem)];
+        // Map the shape's pixels to cells as the generator does for an unturned gem.
+        int cw = cache.width / PixelsPerCell, ch = cache.height / PixelsPerCell;
         var columns = new HashSet<int>();
         var rows = new HashSet<int>();
-        for (var r = 0; r < height; r++)
+        for (var r = 0; r < cache.height; r++)
         {
-            for (var c = 0; c < width; c++)
+            for (var c = 0; c < cache.width; c++)
             {
-                var alpha = alphas[c + width * (height - 1 - r)];
-                Assert.Equal(picture.Alpha(c, r) / 255f, alpha, 1e-6f);
-                if (alpha >= 1f)
+                if (cache.IsInShape(c, r))
                 {
-                    columns.Add((int)MathF.Round((c - width * 0.5f) / width * cw));
-                    rows.Add((int)MathF.Round((r - height * 0.5f) / height * ch));
+                    columns.Add((int)MathF.Round((c - cache.width * 0.5f) / cache.width * cw));
+                    rows.Add((int)MathF.Round((r - cache.height * 0.5f) / cache.height * ch));
                 }
             }
         }

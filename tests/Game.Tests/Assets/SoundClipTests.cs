@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.Assets;
 
@@ -74,6 +75,9 @@ public class SoundClipTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.True(clip.Seconds > 0.05, $"{name}: {clip.Seconds} s");
         Assert.InRange(clip.Peak, 3000, 32000);
+        // The engine's own reader takes the file and finds the same length.
+        var engineClip = AudioClipReader.Read(Path.Combine(AssetFiles.Resources, name + ".wav"));
+        Assert.Equal(clip.Seconds, engineClip.Length, 0.01);
     }
 
     [Fact]

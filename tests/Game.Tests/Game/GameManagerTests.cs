@@ -2,7 +2,7 @@ using Orvane;
 using Sandpit.Game.Tests.Diggers;
 using Sandpit.Platform;
 
-namespace Sandpit.Game.Tests.Game;
+namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class GameManagerTests
 {

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Xunit.Abstractions;
 
-namespace Sandpit.Game.Tests.Game;
+namespace Sandpit.Game.Tests.GamePlay;
 
 /// <summary>The real scene on an empty data folder, played for ten minutes of game time by the scripted player, then quit and started again.</summary>
 public sealed class GamePlayEndToEndTests(ITestOutputHelper output)

@@ -1,6 +1,6 @@
 using Sandpit.Platform;
 
-namespace Sandpit.Game.Tests.Game;
+namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class GameResultUITests
 {

@@ -3,7 +3,7 @@ using Orvane;
 using Orvane.HyperCasual;
 using Sandpit.Platform;
 
-namespace Sandpit.Game.Tests.Game;
+namespace Sandpit.Game.Tests.GamePlay;
 
 /// <summary>
 /// The real play scene on the headless host (1080 x 1920, 60 frames a second) over a data folder of its own, with
@@ -87,6 +87,7 @@ internal sealed class GameRig : IDisposable
     private void Boot()
     {
         Host = new HeadlessHost(Folder, fixedStep: Frame);
+        RandomSource.Shared.InitState(20261230);
         if (audio is not null)
         {
             Host.InstallAudio(audio);

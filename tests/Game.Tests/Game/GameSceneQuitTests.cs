@@ -1,4 +1,4 @@
-namespace Sandpit.Game.Tests.Game;
+namespace Sandpit.Game.Tests.GamePlay;
 
 /// <summary>Leaving the game on a desktop: focus lost or minimised saves as a phone's pause does, and closing saves and waits for the disk.</summary>
 public sealed class GameSceneQuitTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sandpit.Platform;
 
-namespace Sandpit.Game.Tests.Game;
+namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class UIEffectManagerTests
 {
