@@ -7,10 +7,10 @@ public sealed class SimulationResult
 
     public List<RewardEvent> Rewards { get; } = [];
 
-    /// <summary>Longest stretch of game minutes in which coins covered no upgrade that the grades allow.</summary>
+    /// <summary>Longest stretch of game minutes between two purchases (or from the start or to the end): coins too few for anything.</summary>
     public double LongestWaitForCoinsMinutes { get; set; }
 
-    /// <summary>Longest stretch of game minutes in which the upgrade marker showed (coins lying unspent).</summary>
+    /// <summary>Longest stretch of game minutes in which the coins covered an upgrade the grades allow and it was not bought.</summary>
     public double LongestUnspentMinutes { get; set; }
 
     /// <summary>Longest stretch of game minutes in which every upgrade on offer was at its grade's cap.</summary>

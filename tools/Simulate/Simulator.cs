@@ -70,7 +70,7 @@ public static class Simulator
         var lastCoins = session.coinCount;
         var rewardsSeen = session.grantedRewardsList.Count;
         var newRewards = new List<RewardType>();
-        var waitStart = -1L;
+        var lastPurchase = 0L;
         var unspentStart = -1L;
         var cappedStart = -1L;
 
@@ -86,6 +86,8 @@ public static class Simulator
             if (coins < lastCoins)
             {
                 result.CoinsSpent += lastCoins - coins;
+                result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (frame - lastPurchase) / 3600d);
+                lastPurchase = frame;
             }
             else
             {
@@ -105,8 +107,7 @@ public static class Simulator
             if (frame % CheckFrames == 0)
             {
                 var cheapest = CheapestPrice(session);
-                Stretch(ref waitStart, cheapest > coins, frame, v => result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, v));
-                Stretch(ref unspentStart, scene.Hud.AnyUpgradeAvailable(), frame, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
+                Stretch(ref unspentStart, cheapest >= 0 && cheapest <= coins, frame, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
                 Stretch(ref cappedStart, cheapest < 0, frame, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
             }
 
@@ -121,7 +122,7 @@ public static class Simulator
         }
 
         // Stretches still open at the end count up to the last frame.
-        Stretch(ref waitStart, false, totalFrames, v => result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, v));
+        result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (totalFrames - lastPurchase) / 3600d);
         Stretch(ref unspentStart, false, totalFrames, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
         Stretch(ref cappedStart, false, totalFrames, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
         result.GameMinutes = totalFrames / 3600d;

@@ -55,8 +55,8 @@ public static class Summary
         Line(string.Create(inv, $"| coins earned / spent / held at the end | {result.CoinsEarned} / {result.CoinsSpent} / {last?.Coins ?? 0} |"));
         Line(string.Create(inv, $"| most coins held | {result.MostCoinsHeld} |"));
         Line(string.Create(inv, $"| upgrades bought | {result.UpgradesBought} |"));
-        Line(string.Create(inv, $"| longest wait for coins (nothing affordable) | {result.LongestWaitForCoinsMinutes:F1} min |"));
-        Line(string.Create(inv, $"| longest stretch with coins unspent (marker on) | {result.LongestUnspentMinutes:F1} min |"));
+        Line(string.Create(inv, $"| longest time between two purchases | {result.LongestWaitForCoinsMinutes:F1} min |"));
+        Line(string.Create(inv, $"| longest stretch with an affordable upgrade unbought | {result.LongestUnspentMinutes:F1} min |"));
         Line(string.Create(inv, $"| longest stretch with every upgrade capped | {result.LongestAllCappedMinutes:F1} min |"));
         Line(string.Create(inv, $"| head-counts drill / bomb / laser at the end | {last?.Drills} / {last?.Bombs} / {last?.Lasers} |"));
         Line(string.Create(inv, $"| grades at the end (drill bomb laser gun laser drone) | {last?.Grades} |"));

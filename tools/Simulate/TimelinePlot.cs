@@ -53,12 +53,13 @@ public static class TimelinePlot
             canvas.DrawText(Summary.Mass(Math.Pow(10d, decade)), massBox.Left - 8f, y + 5f, SKTextAlign.Right, font, ink);
         }
 
-        var maxCoins = Math.Max(rows.Count > 0 ? rows.Max(r => r.Coins) : 1, 10);
+        // Coins: a round step (1, 2 or 5 times a power of ten) giving about four grid lines.
+        var coinStep = NiceStep(Math.Max(rows.Count > 0 ? rows.Max(r => r.Coins) : 1, 10) / 4d);
+        var maxCoins = coinStep * Math.Ceiling(Math.Max(rows.Count > 0 ? rows.Max(r => r.Coins) : 1, 10) / coinStep);
         float CoinY(double coins) => coinBox.Bottom - (float)(coins / maxCoins * coinHeight);
         Frame(canvas, coinBox);
-        for (var i = 0; i <= 4; i++)
+        for (var coins = 0d; coins <= maxCoins + 1e-9; coins += coinStep)
         {
-            var coins = maxCoins * i / 4d;
             var y = CoinY(coins);
             canvas.DrawLine(coinBox.Left, y, coinBox.Right, y, grid);
             canvas.DrawText(coins.ToString("0", CultureInfo.InvariantCulture), coinBox.Left - 8f, y + 5f, SKTextAlign.Right, font, ink);
@@ -99,6 +100,13 @@ public static class TimelinePlot
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         data.SaveTo(file);
+    }
+
+    private static double NiceStep(double rough)
+    {
+        var power = Math.Pow(10d, Math.Floor(Math.Log10(rough)));
+        var fraction = rough / power;
+        return power * (fraction <= 1d ? 1d : fraction <= 2d ? 2d : fraction <= 5d ? 5d : 10d);
     }
 
     private static void Frame(SKCanvas canvas, SKRect box)
