@@ -12,7 +12,11 @@ namespace Sandpit.Simulate;
 /// </summary>
 public sealed class RewardCalibration
 {
-    /// <summary>Game minutes of the 27 grants: quick at first, then gaps widening to 13 minutes, the last near four hours.</summary>
+    /// <summary>
+    /// Game minutes of the 27 grants: quick at first, then gaps widening to 11 minutes, the last at about 3 h 37 min.
+    /// A real play runs a little behind a calibration (each late reward delays the next), so the plan leaves room
+    /// below a 15-minute gap and four hours.
+    /// </summary>
     public static readonly double[] DefaultPlan = BuildDefaultPlan();
 
     private readonly List<SandRewardData> _rewards;
@@ -94,7 +98,7 @@ public sealed class RewardCalibration
 
     private static double[] BuildDefaultPlan()
     {
-        double[] gaps = [1.5, 2, 2.5, 3, 4, 5, 6, 7, 8, 9, 10, 10, 11, 11, 12, 12, 12, 12, 12, 13, 13, 13, 13, 13, 13, 13];
+        double[] gaps = [1.5, 2, 2.5, 3, 4, 5, 6, 7, 8, 8, 9, 9, 10, 10, 10, 11, 11, 11, 11, 11, 11, 11, 11, 11, 11, 11];
         var plan = new double[gaps.Length + 1];
         plan[0] = 1d;
         for (var i = 0; i < gaps.Length; i++)
