@@ -1,20 +1,21 @@
 using BenchmarkDotNet.Attributes;
 using Orvane.HyperCasual;
+using Sandpit.Game;
 using Sandpit.Platform;
 
 namespace Sandpit.Bench;
 
 /// <summary>
-/// Saving and loading a five-chunk progress (about 15 MB of JSON) through the system service:
+/// Saving and loading the game's own five-chunk progress (about 13 MB of JSON) through the system service:
 /// the time a save holds the main thread, the time until it is on disk, and the load at start.
 /// </summary>
-// In process: the default toolchain looks for a project named after the assembly (Sandpit.Bench), which this one is not.
 [InProcess]
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveUserDataBenchmarks
 {
     private string folder = string.Empty;
-    private SyntheticProgress progress = null!;
+    private UserData progress = null!;
     private HeadlessHost host = null!;
     private SystemService service = null!;
 
@@ -23,17 +24,17 @@ public class SaveUserDataBenchmarks
     {
         Log.MinimumSinkLevel = LogLevel.Error;
         folder = Path.Combine(Path.GetTempPath(), "sandpit-bench-save-" + Guid.NewGuid().ToString("N"));
-        progress = SyntheticProgress.Create(5);
+        progress = ProgressBenchmarkData.Create(5);
         OpenService();
-        if (!service.SaveUserData(progress.Write))
+        if (!service.SaveUserDataEscapedBody(progress.WriteJsonEscapedBody))
         {
             throw new InvalidOperationException("the first save failed");
         }
 
         service.Store!.Flush();
         OpenService();
-        var loaded = service.LoadUserData(SyntheticProgress.Read);
-        if (!loaded.SameAs(progress))
+        var loaded = service.LoadUserData(Read);
+        if (loaded.ToJson() != progress.ToJson())
         {
             throw new InvalidOperationException("the progress did not load back equal");
         }
@@ -60,30 +61,32 @@ public class SaveUserDataBenchmarks
     [IterationCleanup(Targets = [nameof(SaveUserDataMainThread), nameof(SaveUserDataJsonWriterMainThread)])]
     public void WaitForTheDisk() => service.Store!.Flush();
 
-    /// <summary>The main thread's share: write the progress straight in its escaped form into the record and hand it to the store's writer.</summary>
+    /// <summary>The main thread's share: the progress written straight in its escaped form into the record, handed to the store's writer.</summary>
     [Benchmark]
-    public bool SaveUserDataMainThread() => service.SaveUserData(progress.WriteEscaped);
+    public bool SaveUserDataMainThread() => service.SaveUserDataEscapedBody(progress.WriteJsonEscapedBody);
 
     /// <summary>Until the store's Flush() returns: the record is durable on disk.</summary>
     [Benchmark]
     public bool SaveUserDataUntilFlushed()
     {
-        var saved = service.SaveUserData(progress.WriteEscaped);
+        var saved = service.SaveUserDataEscapedBody(progress.WriteJsonEscapedBody);
         service.Store!.Flush();
         return saved;
     }
 
     /// <summary>The same through a standard JSON writer streamed into the escaped form (one extra pass).</summary>
     [Benchmark]
-    public bool SaveUserDataJsonWriterMainThread() => service.SaveUserData(progress.Write);
+    public bool SaveUserDataJsonWriterMainThread() => service.SaveUserData(progress.WriteJsonValue);
 
     /// <summary>A launch: read the stored record from disk, then build the progress from it.</summary>
     [Benchmark]
     public int StartAndLoadUserData()
     {
         service.ManualStart(AbTest.abTestEntries);
-        return service.LoadUserData(SyntheticProgress.Read).chunks.Count;
+        return service.LoadUserData(Read).sandChunks.Count;
     }
+
+    private static UserData? Read(ReadOnlySpan<byte> utf8) => UserData.TryParse(utf8, out var data, out _) ? data : null;
 
     private void OpenService()
     {

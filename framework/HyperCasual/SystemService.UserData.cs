@@ -133,6 +133,34 @@ public sealed partial class SystemService
         }
     }
 
+    /// <summary>
+    /// Stores progress whose writer emits it already escaped as the body of a JSON string (no quotes), straight
+    /// into the buffer the record is built from: the fastest path, one pass and no copy of the progress.
+    /// </summary>
+    public bool SaveUserDataEscapedBody(Action<IBufferWriter<byte>> writeEscapedBody)
+    {
+        if (saveData is null)
+        {
+            Log.Error("SystemService.SaveUserData: called before ManualStart");
+            return false;
+        }
+
+        try
+        {
+            var buffer = progressBuffers[spareBuffer];
+            buffer.ResetWrittenCount();
+            writeEscapedBody(buffer);
+            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
+            spareBuffer = 1 - spareBuffer;
+            return Save();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
     /// <summary>Stores progress that is already JSON text.</summary>
     public bool SaveUserDataText(string progressJsonText)
     {

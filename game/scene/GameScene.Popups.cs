@@ -51,7 +51,7 @@ public sealed partial class GameScene
         Blocker(root, "Shade", GameSceneLayout.Shade);
         var result = root.AddComponent<GameResultUI>();
         result._rootCanvas = group;
-        var panel = Image(root, "Panel", Vector2.Zero, new Vector2(1000f, 1560f), GameSceneLayout.PanelColour, resolver.Resolve("Sprites/UI/panel"), raycast: true).Node;
+        var panel = Image(root, "Panel", Vector2.Zero, new Vector2(1000f, 1560f), GameSceneLayout.PanelColour, raycast: true).Node;
         Text(panel, "Title", new Vector2(0f, 700f), new Vector2(800f, 90f), "Result", 64f, Color.White);
         result._ruinImage = Image(panel, "Goal", new Vector2(0f, 440f), new Vector2(512f, 384f), Color.White, resolver.Resolve("Sprites/UI/result_ruin"));
         var ruinCharacters = new List<ImageAnimation>();
@@ -80,7 +80,7 @@ public sealed partial class GameScene
     // A card reads left to right: the class now, an arrow, the class at its next grade, then price and button.
     private GameResultRankUpCardUI RankUpCard(Node parent, Vector2 position, SpriteResolver resolver)
     {
-        var card = Image(parent, "RankUpCard", position, new Vector2(940f, 210f), GameSceneLayout.RowColour, resolver.Resolve("Sprites/UI/panel_dark")).Node;
+        var card = Image(parent, "RankUpCard", position, new Vector2(940f, 210f), GameSceneLayout.RowColour).Node;
         var view = card.AddComponent(new GameResultRankUpCardUI { _spriteLibrary = Sprites });
 
         var rankUp = Stretch(card, "RankUp");

@@ -15,7 +15,7 @@ public sealed partial class GameScene
         screen._machineMasterLibrary = machineMaster;
         LoadUpgradeIcons(screen, resolver);
 
-        var panel = Image(root, "Panel", new Vector2(0f, -40f), new Vector2(1020f, 1400f), GameSceneLayout.PanelColour, resolver.Resolve("Sprites/UI/panel"), raycast: true).Node;
+        var panel = Image(root, "Panel", new Vector2(0f, -40f), new Vector2(1020f, 1400f), GameSceneLayout.PanelColour, raycast: true).Node;
         Text(panel, "Title", new Vector2(0f, 640f), new Vector2(800f, 90f), "Upgrades", 64f, Color.White);
         screen._closeButton = Button(panel, "Close", new Vector2(440f, 640f), new Vector2(96f, 96f), resolver.Resolve("Sprites/UI/button_close"), Color.White);
 
@@ -44,7 +44,11 @@ public sealed partial class GameScene
 
     private T TabTemplate<T>(Node parent, SpriteResolver resolver) where T : UpgradeTabButton, new()
     {
-        var button = Button(parent, typeof(T).Name, new Vector2(-425f, 0f), new Vector2(160f, 150f), resolver.Resolve("Sprites/UI/tab"), Color.White);
+        var button = Button(parent, typeof(T).Name, new Vector2(-400f, 0f), new Vector2(160f, 150f), resolver.Resolve("Sprites/UI/tab"), Color.White);
+
+        // The selected tab is the one that cannot be pressed: it stays bright, the others are shaded.
+        button.NormalColor = new Color(0.7f, 0.7f, 0.75f);
+        button.DisabledColor = Color.White;
         var icon = Animated(button.Node, "Icon", Vector2.Zero, new Vector2(120f, 120f));
         icon.image!.RaycastTarget = false;
         var tab = button.Node.AddComponent(new T { _button = button, _icon = icon, _spriteLibrary = Sprites });
@@ -54,7 +58,7 @@ public sealed partial class GameScene
 
     private static T RowTemplate<T>(Node parent, SpriteResolver resolver) where T : UpgradeRow, new()
     {
-        var row = Image(parent, typeof(T).Name, new Vector2(0f, 420f), new Vector2(960f, 180f), GameSceneLayout.RowColour, resolver.Resolve("Sprites/UI/panel_dark")).Node;
+        var row = Image(parent, typeof(T).Name, new Vector2(0f, 420f), new Vector2(960f, 180f), GameSceneLayout.RowColour).Node;
         var entry = row.AddComponent(new T
         {
             _upgradeIcon = Image(row, "Icon", new Vector2(-400f, 0f), new Vector2(120f, 120f), Color.White),

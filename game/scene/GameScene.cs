@@ -61,7 +61,6 @@ public sealed partial class GameScene
         ArgumentNullException.ThrowIfNull(host);
         var device = ComputeDevice.Install(host);
         var ui = UiSystem.Install(host);
-        FontAsset.Default = new FontAsset("SandpitSans", "Fonts/SandpitSans.ttf");
         var scene = new GameScene(host, ui);
         scene.Compose(device);
         return scene;

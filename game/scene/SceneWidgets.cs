@@ -6,6 +6,7 @@ namespace Sandpit.Game;
 /// <summary>Small builders of the scene's nodes and widgets, in reference units.</summary>
 internal static class SceneWidgets
 {
+
     public static Node Rect(Node parent, string name, Vector2 position, Vector2 size)
     {
         var node = parent.CreateChild(name);

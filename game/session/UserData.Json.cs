@@ -39,6 +39,18 @@ public sealed partial class UserData
         sink.Flush();
     }
 
+    /// <summary>
+    /// Writes the progress text escaped as the body of a JSON string, without the quotes: what the save record
+    /// keeps in its "userData" member. One pass, no intermediate copy.
+    /// </summary>
+    public void WriteJsonEscapedBody(IBufferWriter<byte> output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var sink = new JsonTextSink(output, escaped: true);
+        ProgressJsonWriter.Write(this, sink);
+        sink.Flush();
+    }
+
     /// <summary>Writes the progress text as the string value of the writer's current property (for example "userData").</summary>
     public void WriteJsonString(Utf8JsonWriter writer)
     {

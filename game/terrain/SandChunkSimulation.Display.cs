@@ -20,7 +20,8 @@ public sealed partial class SandChunkSimulation
     /// <summary>The W × H picture of the window, given to the display image as its texture.</summary>
     private void CreateSandTexture()
     {
-        _sandTexture = new Texture("SandDisplay", SandGrid.ChunkWidth, SandGrid.ChunkHeight, new byte[SandGrid.CellsPerChunk * 4]);
+        // Each cell is a block of 8 x 8 units on screen; blending neighbours would blur every dug edge.
+        _sandTexture = new Texture("SandDisplay", SandGrid.ChunkWidth, SandGrid.ChunkHeight, new byte[SandGrid.CellsPerChunk * 4]) { PointFiltered = true };
         if (_sandDisplay is not null)
         {
             _sandDisplay.Texture = _sandTexture;

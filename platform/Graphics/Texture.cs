@@ -67,6 +67,9 @@ public sealed class Texture
         return new Texture(resourcePath, width, height) { SourceFile = fullPath };
     }
 
+    /// <summary>Sample the nearest pixel instead of blending neighbours (for pictures whose pixels are meant to show, like the sand grid).</summary>
+    public bool PointFiltered { get; set; }
+
     /// <summary>Whatever the drawing backend keeps for this texture (for example a GPU texture id).</summary>
     public object? BackendHandle { get; set; }
 

@@ -86,7 +86,7 @@ internal sealed class RaylibTextureCache : IDisposable
             return result;
         }
 
-        RaylibApi.SetTextureFilter(result, TextureFilter.Bilinear);
+        RaylibApi.SetTextureFilter(result, texture.PointFiltered ? TextureFilter.Point : TextureFilter.Bilinear);
         return result;
     }
 

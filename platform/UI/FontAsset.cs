@@ -16,8 +16,8 @@ public sealed class FontAsset
         Files = files;
     }
 
-    /// <summary>The fonts shipped in assets/Resources/Fonts: Latin (DejaVu Sans) with a CJK fallback (Droid Sans Fallback).</summary>
-    public static FontAsset Default { get; set; } = new("Default", "Fonts/DejaVuSans.ttf", "Fonts/DroidSansFallbackFull.ttf");
+    /// <summary>The font shipped in assets/Resources/Fonts: one file that draws Latin, Japanese and Chinese alike.</summary>
+    public static FontAsset Default { get; set; } = new("Default", "Fonts/SandpitSans.ttf");
 
     public string Name { get; }
 

@@ -100,6 +100,26 @@ public class GameWindowTests(ITestOutputHelper output)
             Assert.NotNull(waiting);
             Assert.True(picture.Count(waiting.Node, c => MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.3f) > 30, "a waiting digger is drawn on the ledge: its dark outline, which the sky does not have");
 
+            // The upgrade screen over the game: tabs and rows.
+            var upgradesPath = Path.Combine(OutputFolder, "game-upgrades-1080x1920.png");
+            scene.GameManager.userData!.sessionData!.coinCount += 10;
+            scene.UpgradeScreen.Node.SetActive(true);
+            scene.UpgradeScreen.Initialize(scene.GameManager.userData.sessionData);
+            var upgradesShot = false;
+            host.AddDrawer(() =>
+            {
+                if (!upgradesShot)
+                {
+                    upgradesShot = true;
+                    Raylib_cs.Rlgl.DrawRenderBatchActive();
+                    host.TakeScreenshot(upgradesPath);
+                }
+            });
+            host.RunFrame(1d / 60d);
+            var upgrades = new Screenshot(upgradesPath, scene.PopupCanvas);
+            var firstRow = scene.UpgradeScreen.Node.GetComponentsInChildren<CharacterUpgradeEntry>().First(r => r.Node.ActiveSelf);
+            Assert.True(upgrades.Count(firstRow.Node, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 300, "an upgrade row's caption is drawn");
+
             // The pit's top rows are dug in places: the dark wall shows through the sand.
             var pitTop = scene.Stage.Node.CreateChild("sample");
             pitTop.AnchorMin = new Vector2(0f, 0.8f);

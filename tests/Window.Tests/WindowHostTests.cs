@@ -21,8 +21,12 @@ public sealed class WindowHostTests
         Assert.True(ScreenshotPixels.DistinctColours(shot) > 3, "the screenshot is (nearly) one colour");
 
         // The window's size is kept for the next start.
-        using var store = new SettingsStore(folder);
-        Assert.Equal(540, store.GetInt(RaylibHost.WindowWidthKey));
-        Assert.Equal(960, store.GetInt(RaylibHost.WindowHeightKey));
+        using (var store = new SettingsStore(folder))
+        {
+            Assert.Equal(540, store.GetInt(RaylibHost.WindowWidthKey));
+            Assert.Equal(960, store.GetInt(RaylibHost.WindowHeightKey));
+        }
+
+        Directory.Delete(folder, recursive: true);
     }
 }
