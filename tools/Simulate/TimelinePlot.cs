@@ -22,7 +22,7 @@ public static class TimelinePlot
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.White);
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", "Fonts", "DejaVuSans.ttf");
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", "Fonts", "SandpitSans.ttf");
         using var typeface = File.Exists(fontPath) ? SKTypeface.FromFile(fontPath) : SKTypeface.Default;
         using var font = new SKFont(typeface, 16f);
         using var small = new SKFont(typeface, 12f);
