@@ -1,0 +1,34 @@
+namespace Sandpit.Simulate;
+
+/// <summary>What a simulated play produced: its timeline, its rewards and how the coins fared.</summary>
+public sealed class SimulationResult
+{
+    public List<TimelineRow> Rows { get; } = [];
+
+    public List<RewardEvent> Rewards { get; } = [];
+
+    /// <summary>Longest stretch of game minutes between two purchases (or from the start or to the end): coins too few for anything.</summary>
+    public double LongestWaitForCoinsMinutes { get; set; }
+
+    /// <summary>Longest stretch of game minutes in which the coins covered an upgrade the grades allow and it was not bought.</summary>
+    public double LongestUnspentMinutes { get; set; }
+
+    /// <summary>Longest stretch of game minutes in which every upgrade on offer was at its grade's cap.</summary>
+    public double LongestAllCappedMinutes { get; set; }
+
+    public int MostCoinsHeld { get; set; }
+
+    public long CoinsEarned { get; set; }
+
+    public long CoinsSpent { get; set; }
+
+    public int UpgradesBought { get; set; }
+
+    public int Flicks { get; set; }
+
+    public int PopupsClosed { get; set; }
+
+    public double GameMinutes { get; set; }
+
+    public double WallSeconds { get; set; }
+}

@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using Orvane;
+using Orvane.HyperCasual;
+using Sandpit.Game;
+using Sandpit.Platform;
+
+namespace Sandpit.Simulate;
+
+/// <summary>
+/// Boots the real play scene on the headless host over a data folder of its own and lets the scripted player play
+/// it at a fixed 60 frames a second of game time, as fast as the machine goes, sampling the economy on the way.
+/// </summary>
+public static class Simulator
+{
+    public const float Frame = 1f / 60f;
+
+    // How often, in frames, the coin checks run; the stretches they measure are minutes long.
+    private const int CheckFrames = 30;
+
+    public static SimulationResult Run(SimulationOptions options, Action<TimelineRow>? onRow = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var folder = Path.Combine(Path.GetTempPath(), "sandpit-simulate-" + Guid.NewGuid().ToString("N"));
+        var result = new SimulationResult();
+        var wall = Stopwatch.StartNew();
+        var host = new HeadlessHost(folder, fixedStep: Frame);
+        try
+        {
+            RandomSource.Shared.InitState(options.Seed);
+            var scene = GameScene.Build(host);
+            if (!host.StepUntil(() => scene.GameManager.IsInitialized, 5000))
+            {
+                throw new InvalidOperationException("The game did not finish starting.");
+            }
+
+            Play(scene, host, options, result, onRow);
+            scene.Quit(host.Step);
+        }
+        finally
+        {
+            host.Dispose();
+            Engine.Reset();
+            Vibrator.ResetInstance();
+            MainThreadQueue.Clear();
+            TryDelete(folder);
+        }
+
+        result.WallSeconds = wall.Elapsed.TotalSeconds;
+        return result;
+    }
+
+    private static void Play(GameScene scene, HeadlessHost host, SimulationOptions options, SimulationResult result, Action<TimelineRow>? onRow)
+    {
+        var player = new ScriptedPlayer(scene, host.SetPointer)
+        {
+            ShoppingInterval = options.Strategy switch
+            {
+                ShoppingStrategy.Cheapest => 0f,
+                ShoppingStrategy.Patient => 60f,
+                _ => float.PositiveInfinity,
+            },
+        };
+
+        var session = scene.GameManager.userData!.sessionData!;
+        var calibration = options.Calibrate ? RewardCalibration.Attach(scene.GameManager, RewardCalibration.DefaultPlan) : null;
+        var totalFrames = (long)Math.Round(options.Minutes * 60d * 60d);
+        var sampleFrames = Math.Max(1, (int)Math.Round(options.SampleSeconds * 60d));
+        var watch = new Stopwatch();
+        var frameTicks = 0L;
+        var lastCoins = session.coinCount;
+        var rewardsSeen = session.grantedRewardsList.Count;
+        var newRewards = new List<RewardType>();
+        var lastPurchase = 0L;
+        var unspentStart = -1L;
+        var cappedStart = -1L;
+
+        for (var frame = 1L; frame <= totalFrames; frame++)
+        {
+            calibration?.Update(frame / 3600d, MassInGrams(session));
+            player.Tick();
+            watch.Restart();
+            host.Step();
+            frameTicks += watch.ElapsedTicks;
+
+            var coins = session.coinCount;
+            if (coins < lastCoins)
+            {
+                result.CoinsSpent += lastCoins - coins;
+                result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (frame - lastPurchase) / 3600d);
+                lastPurchase = frame;
+            }
+            else
+            {
+                result.CoinsEarned += coins - lastCoins;
+            }
+
+            lastCoins = coins;
+            result.MostCoinsHeld = Math.Max(result.MostCoinsHeld, coins);
+
+            var granted = session.grantedRewardsList;
+            for (; rewardsSeen < granted.Count; rewardsSeen++)
+            {
+                result.Rewards.Add(new RewardEvent(frame / 3600d, granted[rewardsSeen], MassInGrams(session)));
+                newRewards.Add(granted[rewardsSeen]);
+            }
+
+            if (frame % CheckFrames == 0)
+            {
+                var cheapest = CheapestPrice(session);
+                Stretch(ref unspentStart, cheapest >= 0 && cheapest <= coins, frame, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
+                Stretch(ref cappedStart, cheapest < 0, frame, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
+            }
+
+            if (frame % sampleFrames == 0 || frame == totalFrames)
+            {
+                var row = Sample(scene, session, frame, result.CoinsSpent, newRewards, frameTicks, sampleFrames);
+                result.Rows.Add(row);
+                onRow?.Invoke(row);
+                newRewards.Clear();
+                frameTicks = 0;
+            }
+        }
+
+        // Stretches still open at the end count up to the last frame.
+        result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (totalFrames - lastPurchase) / 3600d);
+        Stretch(ref unspentStart, false, totalFrames, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
+        Stretch(ref cappedStart, false, totalFrames, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
+        result.GameMinutes = totalFrames / 3600d;
+        result.UpgradesBought = player.UpgradesBought;
+        result.Flicks = player.Flicks;
+        result.PopupsClosed = player.PopupsClosed;
+    }
+
+    private static void Stretch(ref long start, bool holds, long frame, Action<double> close)
+    {
+        if (holds)
+        {
+            if (start < 0)
+            {
+                start = frame;
+            }
+
+            return;
+        }
+
+        if (start >= 0)
+        {
+            close((frame - start) / 3600d);
+            start = -1;
+        }
+    }
+
+    private static TimelineRow Sample(GameScene scene, SessionData session, long frame, long spent, List<RewardType> newRewards, long frameTicks, int frames)
+    {
+        int Count(CharacterClass c) => session.GetEntry(c)?.targetCount ?? 0;
+        var grades = string.Join(
+            " ",
+            session.characterEntries.Select(e => (int)(e.characterData?.rarity ?? Rarity.None))
+                .Concat(session.machineEntries.Select(m => (int)m.rarity)));
+        var chunks = scene.GameManager.userData!.sandChunks;
+        return new TimelineRow(
+            frame / 3600d,
+            MassInGrams(session),
+            session.coinCount,
+            spent,
+            Count(CharacterClass.Drill),
+            Count(CharacterClass.Bomb),
+            Count(CharacterClass.Laser),
+            grades,
+            session.grantedRewardsList.Count,
+            string.Join(" ", newRewards),
+            chunks.Count > 0 ? chunks[0].depth : 0,
+            CheapestPrice(session),
+            frameTicks * 1000d / Stopwatch.Frequency / frames);
+    }
+
+    private static double MassInGrams(SessionData session) =>
+        SandUnitConverter.Convert(session.totalDigSand, session.totalDigSandUnit, SandUnit.Gram);
+
+    /// <summary>The price of the cheapest upgrade the grades still allow, among the classes in play and the unlocked machines; −1 when every one is capped.</summary>
+    public static int CheapestPrice(SessionData session)
+    {
+        var settings = GameSettingsManager.Instance!;
+        var best = int.MaxValue;
+        foreach (var entry in session.characterEntries)
+        {
+            if (entry.targetCount <= 0 || entry.characterData is not { } data)
+            {
+                continue;
+            }
+
+            foreach (var kind in settings.GetUpgradeTypes(data.characterClass))
+            {
+                var level = data.GetUpgradeLevel(kind);
+                if (level <= settings.GetMaxUpgradeLevel(data.rarity))
+                {
+                    best = Math.Min(best, settings.GetUpgradeCost(kind, level));
+                }
+            }
+        }
+
+        foreach (var machine in session.machineEntries)
+        {
+            if (machine.rarity <= Rarity.None)
+            {
+                continue;
+            }
+
+            foreach (var kind in settings.GetMachineUpgradeTypes(machine.machineType))
+            {
+                var level = machine.GetUpgradeLevel(kind);
+                if (level <= settings.GetMaxUpgradeLevel(machine.rarity))
+                {
+                    best = Math.Min(best, settings.GetUpgradeCost(kind, level));
+                }
+            }
+        }
+
+        return best == int.MaxValue ? -1 : best;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text;
+using Sandpit.Game;
+
+namespace Sandpit.Simulate;
+
+/// <summary>The printed summary: pacing of the rewards, the coin economy and the simulator's speed.</summary>
+public static class Summary
+{
+    private static readonly string[] Units = ["g", "kg", "t", "kt", "Mt", "Gt", "Tt", "Pt", "Et", "Zt", "Yt"];
+
+    /// <summary>A mass in grams in the largest unit that keeps it at 1 or more.</summary>
+    public static string Mass(double grams)
+    {
+        var unit = 0;
+        var amount = grams;
+        while (amount >= 1000d && unit < Units.Length - 1)
+        {
+            amount /= 1000d;
+            unit++;
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{amount:0.##} {Units[unit]}");
+    }
+
+    public static string Write(SimulationOptions options, SimulationResult result)
+    {
+        var text = new StringBuilder();
+        void Line(string line) => text.Append(line).Append('\n');
+        var inv = CultureInfo.InvariantCulture;
+
+        Line(string.Create(inv, $"strategy {options.Strategy}, seed {options.Seed}, {result.GameMinutes:F0} game minutes"));
+        Line("");
+        Line("| # | reward | game time | dug mass | gap (min) |");
+        Line("|---|---|---|---|---|");
+        var previous = 0d;
+        for (var i = 0; i < result.Rewards.Count; i++)
+        {
+            var reward = result.Rewards[i];
+            Line(string.Create(inv, $"| {i + 1} | {reward.Reward} | {Clock(reward.Minutes)} | {Mass(reward.MassGrams)} | {reward.Minutes - previous:F1} |"));
+            previous = reward.Minutes;
+        }
+
+        var last = result.Rows.Count > 0 ? result.Rows[^1] : null;
+        var gaps = result.Rewards.Select((r, i) => r.Minutes - (i == 0 ? 0d : result.Rewards[i - 1].Minutes)).ToList();
+        Line("");
+        Line("| measure | value |");
+        Line("|---|---|");
+        Line(string.Create(inv, $"| rewards granted | {result.Rewards.Count} of {Enum.GetValues<RewardType>().Length - 1} |"));
+        Line(string.Create(inv, $"| first reward | {(result.Rewards.Count > 0 ? Clock(result.Rewards[0].Minutes) : "none")} |"));
+        Line(string.Create(inv, $"| last reward | {(result.Rewards.Count > 0 ? Clock(result.Rewards[^1].Minutes) : "none")} |"));
+        Line(string.Create(inv, $"| longest gap between rewards | {(gaps.Count > 0 ? gaps.Max() : 0d):F1} min |"));
+        Line(string.Create(inv, $"| dug mass at the end | {Mass(last?.MassGrams ?? 0d)} |"));
+        Line(string.Create(inv, $"| first megatonne | {FirstReach(result.Rows, 1e12)} |"));
+        Line(string.Create(inv, $"| coins earned / spent / held at the end | {result.CoinsEarned} / {result.CoinsSpent} / {last?.Coins ?? 0} |"));
+        Line(string.Create(inv, $"| most coins held | {result.MostCoinsHeld} |"));
+        Line(string.Create(inv, $"| upgrades bought | {result.UpgradesBought} |"));
+        Line(string.Create(inv, $"| longest time between two purchases | {result.LongestWaitForCoinsMinutes:F1} min |"));
+        Line(string.Create(inv, $"| longest stretch with an affordable upgrade unbought | {result.LongestUnspentMinutes:F1} min |"));
+        Line(string.Create(inv, $"| longest stretch with every upgrade capped | {result.LongestAllCappedMinutes:F1} min |"));
+        Line(string.Create(inv, $"| head-counts drill / bomb / laser at the end | {last?.Drills} / {last?.Bombs} / {last?.Lasers} |"));
+        Line(string.Create(inv, $"| grades at the end (drill bomb laser gun laser drone) | {last?.Grades} |"));
+        Line(string.Create(inv, $"| chunk depth at the end | {last?.ChunkDepth} |"));
+        Line(string.Create(inv, $"| flicks / pop-ups closed | {result.Flicks} / {result.PopupsClosed} |"));
+        Line(string.Create(inv, $"| mean frame time | {(result.Rows.Count > 0 ? result.Rows.Average(r => r.FrameMilliseconds) : 0d):F3} ms |"));
+        Line(string.Create(inv, $"| speed | {result.GameMinutes / Math.Max(result.WallSeconds, 1e-9):F2} game minutes per wall second ({result.WallSeconds:F0} s wall) |"));
+        return text.ToString();
+    }
+
+    private static string FirstReach(List<TimelineRow> rows, double grams)
+    {
+        var row = rows.Find(r => r.MassGrams >= grams);
+        return row is null ? "not reached" : Clock(row.Minutes);
+    }
+
+    /// <summary>Game minutes as h:mm:ss.</summary>
+    public static string Clock(double minutes)
+    {
+        var time = TimeSpan.FromMinutes(minutes);
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)time.TotalHours}:{time.Minutes:00}:{time.Seconds:00}");
+    }
+}
