@@ -66,8 +66,13 @@ public sealed class GameManagerTests
         });
         var effects = rig.Scene.Effects;
 
-        // 25 kg passes the 5 kg and the 20 kg thresholds in one go.
-        rig.Session.totalDigSand = 25_000d;
+        // The shipped table starts with a grade-up and then a machine unlock; a mass just past the second
+        // threshold reaches both in one go.
+        var table = SandRewardDataLibrary.Load().rewards;
+        var (first, second) = (table[0], table[1]);
+        Assert.True(RewardRuns.TryGetCharacterClass(first.rewardType, out _), "the table starts with a grade-up");
+        Assert.True(RewardRuns.TryGetMachineType(second.rewardType, out var unlocked), "the second reward unlocks a machine");
+        rig.Session.totalDigSand = (second.thresholdAmount * SandUnitConverter.GetConversionFactor(second.thresholdUnit, rig.Session.totalDigSandUnit)) + 1d;
         rig.Game.OnCellsDug([]);
         rig.Step();
         Assert.True(rig.Game.IsPaused);
@@ -82,7 +87,7 @@ public sealed class GameManagerTests
         rig.Click(effects._levelUpClose!.Node);
         Assert.True(rig.StepUntil(() => effects._unlockRoot.ActiveSelf, 120), "the unlock pop-up follows");
         Assert.False(effects._levelUpRoot.ActiveSelf);
-        Assert.True(rig.Scene.MachineManager.machines.Single(m => m!.machineType == MachineType.MachineGun)!.isUnlocked);
+        Assert.True(rig.Scene.MachineManager.machines.Single(m => m!.machineType == unlocked)!.isUnlocked);
         Assert.Equal(0, saves);
 
         rig.Step(60 * 2);
@@ -91,7 +96,7 @@ public sealed class GameManagerTests
         rig.Step();
         Assert.Equal(1, saves);
         Assert.True(UserData.TryParse(service.Data.Progress.Text, out var saved, out _));
-        Assert.Equal([RewardType.Lv2Drill, RewardType.Lv1MachineGun], saved.sessionData!.grantedRewardsList);
+        Assert.Equal([first.rewardType, second.rewardType], saved.sessionData!.grantedRewardsList);
     }
 
     public static TheoryData<GemType, GemType, int, int, bool> Gems => new()

@@ -27,6 +27,7 @@ public sealed class GamePlayEndToEndTests(ITestOutputHelper output)
         var coinsSeen = 0;
         var coinRises = 0;
         var replenished = false;
+        var firstDepth = rig.Game.userData!.sandChunks[0].depth;
         var watch = new Stopwatch();
         for (var i = 0; i < PlayFrames; i++)
         {
@@ -56,7 +57,6 @@ public sealed class GamePlayEndToEndTests(ITestOutputHelper output)
         Assert.True(player.Flicks > 10, "the player kept flicking diggers");
 
         var extra = 0;
-        var firstDepth = rig.Game.userData!.sandChunks[0].depth;
         while (!replenished && extra < MoreFramesForReplenishment)
         {
             player.Tick();
@@ -86,7 +86,10 @@ public sealed class GamePlayEndToEndTests(ITestOutputHelper output)
             oldSession.characterEntries.Select(e => (e.characterData!.rarity, Levels: string.Join(",", e.characterData.upgradeLevelsList.Select(l => l.level)))),
             newSession.characterEntries.Select(e => (e.characterData!.rarity, Levels: string.Join(",", e.characterData.upgradeLevelsList.Select(l => l.level)))));
         Assert.Equal(Terrain(old), Terrain(loaded));
-        Assert.Equal(rig.Scene.Hud.AnyUpgradeAvailable(), rig.Scene.Hud._upgradeButtonSuggestionImage!.Node.ActiveSelf || !rig.Game.IsInitialized);
+
+        // The HUD refreshes its upgrade marker in the first running frame after the start-up.
+        rig.Step();
+        Assert.Equal(rig.Scene.Hud.AnyUpgradeAvailable(), rig.Scene.Hud._upgradeButtonSuggestionImage!.Node.ActiveSelf);
     }
 
     private static List<(int Depth, string Cells, int Gems)> Terrain(UserData data) =>
