@@ -14,7 +14,7 @@ public sealed class StageData
     public int maxHardness = 5;
     public List<GemCountEntry> gemCounts = [];
 
-    /// <summary>Sprite reference of the goal picture ("Sprites/UI/goal" or "sheet#name"), resolved by the sprite loader.</summary>
+    /// <summary>Sprite reference of the goal picture (for example "Sprites/UI/result_goal", or "sheet#name"), resolved by the sprite loader.</summary>
     public string goalSpriteReference = string.Empty;
 
     /// <summary>The goal picture shown on the result screen, once resolved; none until then.</summary>
