@@ -1,0 +1,250 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Orvane.HyperCasual;
+
+/// <summary>
+/// Writes and reads the framework record as the engine serializer lays it out (members by name in
+/// declaration order, no indentation), by hand, so that the progress inside goes in and out as one
+/// block of escaped bytes rather than through a 15 MB string.
+/// </summary>
+public static class SaveDataCodec
+{
+    private static readonly byte[] NaN = "\"NaN\""u8.ToArray();
+    private static readonly byte[] PositiveInfinity = "\"Infinity\""u8.ToArray();
+    private static readonly byte[] NegativeInfinity = "\"-Infinity\""u8.ToArray();
+
+    /// <summary>Appends the record's JSON to <paramref name="output"/>.</summary>
+    public static void Write(SystemService.SaveData data, IBufferWriter<byte> output)
+    {
+        Raw(output, "{\"totalPlayTime\":"u8);
+        Number(output, data.totalPlayTime);
+        Raw(output, ",\"vibrationEnabled\":"u8);
+        Bool(output, data.vibrationEnabled);
+        Raw(output, ",\"soundEnabled\":"u8);
+        Bool(output, data.soundEnabled);
+        Raw(output, ",\"testGroupAssigned\":"u8);
+        Bool(output, data.testGroupAssigned);
+        Raw(output, ",\"reviewRequested\":"u8);
+        Bool(output, data.reviewRequested);
+        Raw(output, ",\"testGroupValues\":"u8);
+        if (data.testGroupValues is null)
+        {
+            Raw(output, "null"u8);
+        }
+        else
+        {
+            Raw(output, "["u8);
+            for (var i = 0; i < data.testGroupValues.Count; i++)
+            {
+                if (i > 0)
+                {
+                    Raw(output, ","u8);
+                }
+
+                Text(output, data.testGroupValues[i]);
+            }
+
+            Raw(output, "]"u8);
+        }
+
+        Raw(output, ",\"urpDpi\":"u8);
+        Number(output, data.urpDpi);
+        Raw(output, ",\"msaa\":"u8);
+        Integer(output, data.msaa);
+        Raw(output, ",\"shadowCascadeEnabled\":"u8);
+        Bool(output, data.shadowCascadeEnabled);
+        Raw(output, ",\"firstOpenTime\":"u8);
+        Text(output, data.firstOpenTime);
+        Raw(output, ",\"userData\":\""u8);
+        Raw(output, data.Progress.Escaped);
+        Raw(output, "\",\"prevFps\":"u8);
+        Number(output, data.prevFps);
+        Raw(output, ",\"prevUrpDpi\":"u8);
+        Number(output, data.prevUrpDpi);
+        Raw(output, "}"u8);
+    }
+
+    /// <summary>
+    /// Reads a record. The progress is not copied: it stays a slice of <paramref name="utf8"/>, which the
+    /// caller must leave unchanged. Null for the JSON literal null; throws <see cref="JsonException"/> for bad text.
+    /// </summary>
+    public static SystemService.SaveData? Read(ReadOnlyMemory<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8.Span, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 64 });
+        if (!reader.Read())
+        {
+            throw new JsonException("The record is empty.");
+        }
+
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return null;
+        }
+
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonException($"The record is not an object but {reader.TokenType}.");
+        }
+
+        var data = new SystemService.SaveData();
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject)
+            {
+                if (reader.Read())
+                {
+                    throw new JsonException("Text after the end of the record.");
+                }
+
+                return data;
+            }
+
+            if (reader.TokenType != JsonTokenType.PropertyName)
+            {
+                throw new JsonException("A member name was expected.");
+            }
+
+            var name = reader.GetString();
+            reader.Read();
+            switch (name)
+            {
+                case "totalPlayTime": data.totalPlayTime = ReadDouble(ref reader); break;
+                case "vibrationEnabled": data.vibrationEnabled = reader.GetBoolean(); break;
+                case "soundEnabled": data.soundEnabled = reader.GetBoolean(); break;
+                case "testGroupAssigned": data.testGroupAssigned = reader.GetBoolean(); break;
+                case "reviewRequested": data.reviewRequested = reader.GetBoolean(); break;
+                case "testGroupValues": data.testGroupValues = ReadTextList(ref reader); break;
+                case "urpDpi": data.urpDpi = (float)ReadDouble(ref reader); break;
+                case "msaa": data.msaa = reader.GetInt32(); break;
+                case "shadowCascadeEnabled": data.shadowCascadeEnabled = reader.GetBoolean(); break;
+                case "firstOpenTime": data.firstOpenTime = reader.TokenType == JsonTokenType.Null ? string.Empty : reader.GetString() ?? string.Empty; break;
+                case "userData": data.Progress = ReadProgress(ref reader, utf8); break;
+                case "prevFps": data.prevFps = (float)ReadDouble(ref reader); break;
+                case "prevUrpDpi": data.prevUrpDpi = (float)ReadDouble(ref reader); break;
+                default: reader.Skip(); break;
+            }
+        }
+
+        throw new JsonException("The record ends early.");
+    }
+
+    /// <summary>The record as text (what the settings store keeps).</summary>
+    public static string ToText(SystemService.SaveData data)
+    {
+        var output = new ArrayBufferWriter<byte>(data.Progress.EscapedLength + 512);
+        Write(data, output);
+        return Encoding.UTF8.GetString(output.WrittenSpan);
+    }
+
+    private static ProgressText ReadProgress(ref Utf8JsonReader reader, ReadOnlyMemory<byte> utf8)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return ProgressText.Empty;
+        }
+
+        if (reader.TokenType != JsonTokenType.String)
+        {
+            throw new JsonException("userData must be a text.");
+        }
+
+        // TokenStartIndex is the opening quote; the body follows it and is exactly ValueSpan long.
+        var start = (int)reader.TokenStartIndex + 1;
+        return ProgressText.FromEscaped(utf8.Slice(start, reader.ValueSpan.Length));
+    }
+
+    private static List<string> ReadTextList(ref Utf8JsonReader reader)
+    {
+        var list = new List<string>();
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return list;
+        }
+
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw new JsonException("testGroupValues must be a list.");
+        }
+
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            list.Add(reader.TokenType == JsonTokenType.Null ? string.Empty : reader.GetString() ?? string.Empty);
+        }
+
+        return list;
+    }
+
+    private static double ReadDouble(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            return reader.GetString() switch
+            {
+                "NaN" => double.NaN,
+                "Infinity" => double.PositiveInfinity,
+                "-Infinity" => double.NegativeInfinity,
+                _ => throw new JsonException("A number was expected."),
+            };
+        }
+
+        return reader.GetDouble();
+    }
+
+    private static void Raw(IBufferWriter<byte> output, ReadOnlySpan<byte> bytes)
+    {
+        var span = output.GetSpan(bytes.Length);
+        bytes.CopyTo(span);
+        output.Advance(bytes.Length);
+    }
+
+    private static void Bool(IBufferWriter<byte> output, bool value) => Raw(output, value ? "true"u8 : "false"u8);
+
+    private static void Integer(IBufferWriter<byte> output, int value)
+    {
+        var span = output.GetSpan(16);
+        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
+        output.Advance(written);
+    }
+
+    private static void Number(IBufferWriter<byte> output, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            Raw(output, double.IsNaN(value) ? NaN : value > 0 ? PositiveInfinity : NegativeInfinity);
+            return;
+        }
+
+        var span = output.GetSpan(32);
+        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
+        output.Advance(written);
+    }
+
+    private static void Number(IBufferWriter<byte> output, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Raw(output, float.IsNaN(value) ? NaN : value > 0 ? PositiveInfinity : NegativeInfinity);
+            return;
+        }
+
+        var span = output.GetSpan(32);
+        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
+        output.Advance(written);
+    }
+
+    private static void Text(IBufferWriter<byte> output, string? value)
+    {
+        if (value is null)
+        {
+            Raw(output, "null"u8);
+            return;
+        }
+
+        Raw(output, "\""u8);
+        JsonTextEscaper.Escape(Encoding.UTF8.GetBytes(value), output);
+        Raw(output, "\""u8);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Buffers;
+using System.Text.Json;
+using Sandpit.Platform;
+
+namespace Orvane.HyperCasual;
+
+/// <summary>Streams the progress JSON; the text it writes becomes the progress stored in the record.</summary>
+public delegate void ProgressWriter(Utf8JsonWriter writer);
+
+/// <summary>Writes the progress JSON straight in its stored (escaped) form: the fastest way in.</summary>
+public delegate void EscapedProgressWriter(ProgressJsonWriter writer);
+
+/// <summary>Builds the game's record from the progress JSON in UTF-8.</summary>
+public delegate T? ProgressReader<T>(ReadOnlySpan<byte> utf8Json);
+
+public sealed partial class SystemService
+{
+    // Two buffers take turns: the progress in force lives in one while the next save writes the other,
+    // so a save that fails half-way leaves the stored progress as it was.
+    private readonly ArrayBufferWriter<byte>[] progressBuffers = [new(1024), new(1024)];
+    private readonly EscapingBufferWriter?[] progressEscapers = new EscapingBufferWriter?[2];
+    private readonly ArrayBufferWriter<byte> progressScratch = new(1024);
+    private Utf8JsonWriter? progressJson;
+    private ProgressJsonWriter? escapedJson;
+    private int spareBuffer;
+    private ProgressText? backedUpProgress;
+
+    /// <summary>The game's record from the stored progress; a fresh one when there is none or it cannot be read.</summary>
+    public T LoadUserData<T>() where T : class, new() =>
+        LoadUserData(utf8 => JsonSerializer.Deserialize<T>(utf8, JsonDefaults.Options));
+
+    /// <summary>As <see cref="LoadUserData{T}()"/>, with the game's own parser of the progress JSON.</summary>
+    public T LoadUserData<T>(ProgressReader<T> read) where T : class, new()
+    {
+        var progress = saveData?.Progress;
+        if (progress is null || progress.IsEmpty)
+        {
+            return new T();
+        }
+
+        try
+        {
+            progressScratch.ResetWrittenCount();
+            progress.CopyUtf8To(progressScratch);
+            var result = read(progressScratch.WrittenSpan);
+            if (result is not null)
+            {
+                return result;
+            }
+
+            BackUpUnreadableProgress(progress);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            BackUpUnreadableProgress(progress);
+        }
+        finally
+        {
+            ReleaseScratchIfLarge();
+        }
+
+        return new T();
+    }
+
+    /// <summary>Stores the game's record (serialized by the engine serializer) and saves; false when that threw.</summary>
+    public bool SaveUserData<T>(T data) => SaveUserData(writer => JsonSerializer.Serialize(writer, data, JsonDefaults.Options));
+
+    /// <summary>Stores progress JSON streamed by <paramref name="write"/> straight into its escaped form inside the record.</summary>
+    public bool SaveUserData(ProgressWriter write)
+    {
+        if (saveData is null)
+        {
+            Log.Error("SystemService.SaveUserData: called before ManualStart");
+            return false;
+        }
+
+        try
+        {
+            var buffer = progressBuffers[spareBuffer];
+            buffer.ResetWrittenCount();
+            var escaper = progressEscapers[spareBuffer] ??= new EscapingBufferWriter(buffer);
+            if (progressJson is null)
+            {
+                progressJson = new Utf8JsonWriter(escaper, new JsonWriterOptions { Encoder = JsonDefaults.Options.Encoder, Indented = false });
+            }
+            else
+            {
+                progressJson.Reset(escaper);
+            }
+
+            write(progressJson);
+            progressJson.Flush();
+            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
+            spareBuffer = 1 - spareBuffer;
+            Save();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Stores progress written by <paramref name="write"/> directly in its escaped form, in one pass into the
+    /// buffer the record is built from (what a large progress, such as a grid of cells, should use).
+    /// </summary>
+    public bool SaveUserData(EscapedProgressWriter write)
+    {
+        if (saveData is null)
+        {
+            Log.Error("SystemService.SaveUserData: called before ManualStart");
+            return false;
+        }
+
+        try
+        {
+            var buffer = progressBuffers[spareBuffer];
+            buffer.ResetWrittenCount();
+            escapedJson ??= new ProgressJsonWriter(buffer);
+            escapedJson.Reset(buffer);
+            write(escapedJson);
+            escapedJson.Flush();
+            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
+            spareBuffer = 1 - spareBuffer;
+            Save();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
+    /// <summary>Stores progress that is already JSON text.</summary>
+    public bool SaveUserDataText(string progressJsonText)
+    {
+        if (saveData is null)
+        {
+            Log.Error("SystemService.SaveUserData: called before ManualStart");
+            return false;
+        }
+
+        try
+        {
+            saveData.Progress = ProgressText.FromText(progressJsonText);
+            Save();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
+    private void BackUpUnreadableProgress(ProgressText progress)
+    {
+        // The game starts fresh and will save over this text: keep it first (once per stored text).
+        if (ReferenceEquals(backedUpProgress, progress))
+        {
+            return;
+        }
+
+        backedUpProgress = progress;
+        store?.Backup("UserData", progress.Text);
+    }
+
+    private void ReleaseScratchIfLarge()
+    {
+        // The scratch copy is only needed while parsing; a large one would otherwise stay for the whole run.
+        if (progressScratch.Capacity > 1 << 20)
+        {
+            progressScratch.Clear();
+        }
+    }
+}

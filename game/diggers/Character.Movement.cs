@@ -1,0 +1,213 @@
+using System.Numerics;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>The per-state movement steps.</summary>
+public partial class Character
+{
+    /// <summary>Places the digger at its spawn point and sends it walking to the target, 50 units up and right of it.</summary>
+    public void SetSpawnParams(Vector2 startPos, Vector2 targetPos, float speed)
+    {
+        spawnStartPosition = startPos;
+        spawnMoveSpeed = speed;
+        targetPosition = targetPos + new Vector2(50f, 50f);
+        SetPosition(startPos);
+        SetBodyRotation(0f);
+        CurrentState = State.Spawning;
+        ShowFrames(State.IdleWalk);
+    }
+
+    private void SpawnWalk(float deltaTime)
+    {
+        var position = GetLocalPosition();
+        var direction = DirectionTo(position, targetPosition);
+        ApplyFacing(direction);
+        var step = spawnMoveSpeed * deltaTime;
+        if (step < Vector2.Distance(position, targetPosition))
+        {
+            SetPosition(position + (direction * step));
+            return;
+        }
+
+        SetPosition(targetPosition);
+        StartIdleWalk();
+    }
+
+    private void StartIdleWalk()
+    {
+        var random = RandomSource.Shared;
+        var x = random.Range(idleRangeX.X, idleRangeX.Y);
+        var y = random.Range(idleRangeY.X, idleRangeY.Y);
+        idleMoveTarget = new Vector2(x, y);
+        CurrentState = State.IdleWalk;
+        ShowFrames(State.IdleWalk);
+    }
+
+    private void IdleWalk(float deltaTime)
+    {
+        var position = GetLocalPosition();
+        var direction = DirectionTo(position, idleMoveTarget);
+        ApplyFacing(direction);
+        var step = IdleWalkSpeed * deltaTime;
+        if (step < Vector2.Distance(position, idleMoveTarget))
+        {
+            SetPosition(position + (direction * step));
+            return;
+        }
+
+        // Not snapped onto the spot: the pause starts within one step of it.
+        CurrentState = State.IdleStop;
+        idleMoveTimer = RandomSource.Shared.Range(1f, 3f);
+        animation?.SetSprites(spriteSet?.GetRandomIdleSprites(_stageIndex, State.IdleStop, Rarity));
+    }
+
+    private void GrabSway(float deltaTime)
+    {
+        var delta = dragMousePosition.X - lastMousePos.X;
+        lastMousePos = dragMousePosition;
+        swayAmount += delta * -0.5f;
+        swayAmount = Lerp(swayAmount, 0f, Math.Clamp(swaySpeed * deltaTime, 0f, 1f));
+        SetBodyRotation(swayAmount);
+    }
+
+    private void CancelDrop(float deltaTime)
+    {
+        fallVelocity += gravity * deltaTime * 30f;
+        var position = GetLocalPosition();
+        position.Y += fallVelocity * deltaTime;
+        SetPosition(position);
+        SetBodyRotation(0f);
+        rectTransform.LocalScale = _initialScale;
+        if (position.Y < idleRangeY.Y)
+        {
+            StartIdleWalk();
+        }
+    }
+
+    private void ThrowFlight(float deltaTime)
+    {
+        var settings = Settings;
+        var flightTime = settings.throwElapsedTime;
+        elapsedTime += deltaTime;
+        var t = Math.Clamp(elapsedTime / flightTime, 0f, 1f);
+
+        // The launch is always upward at half the speed; the throw's own vertical direction stays out of the arc.
+        var vx = Lerp(initialSpeed, 0f, t) * moveDir.X;
+        var vy = (0.5f * initialSpeed) - (9.8f * settings.throwSpeedMultiplier * elapsedTime);
+        var position = GetLocalPosition() + new Vector2(vx * deltaTime, vy * deltaTime);
+        SetPosition(position);
+
+        var (min, max) = XRange;
+        if (position.X < min || position.X > max)
+        {
+            moveDir.X = -moveDir.X;
+        }
+
+        if (Body is { } body)
+        {
+            body.LocalRotation += 360f * deltaTime;
+        }
+
+        rectTransform.LocalScale = Vector3.Lerp(_initialScale, _initialScale * settings.stageCharacterScale, t);
+
+        if (vy < -200f || elapsedTime > flightTime)
+        {
+            if (_stage is not null && _stage.IsOccupied(_stage.LocalToGrid(position)))
+            {
+                OnHitWall();
+            }
+            else
+            {
+                StartFall();
+            }
+        }
+    }
+
+    /// <summary>Head down into the pit; the fall starts with whatever vertical direction the last throw left.</summary>
+    private void StartFall()
+    {
+        rectTransform.LocalScale = StageScale;
+        SetBodyRotation(180f);
+        CurrentState = State.Falling;
+        fallVelocity = moveDir.Y * 30f;
+        ShowFrames(State.Digging);
+    }
+
+    private void Fall(float deltaTime)
+    {
+        fallVelocity += gravity * deltaTime * 30f * Settings.fallSpeedMultiplier;
+        var position = GetLocalPosition();
+        position.Y += fallVelocity * deltaTime;
+        var (min, max) = XRange;
+        if (position.X < min || position.X > max)
+        {
+            position.X = Math.Clamp(position.X, min + 0.5f, max - 0.5f);
+        }
+
+        SetPosition(position);
+        if (position.Y < BottomOfScreen)
+        {
+            OnDead();
+        }
+
+        if (Body is { } body)
+        {
+            var z = body.LocalRotation;
+            body.LocalRotation = z + (Math.Clamp(5f * deltaTime, 0f, 1f) * DeltaAngle(z, 180f));
+        }
+
+        if (_stage is not null && _stage.IsOccupied(_stage.LocalToGrid(position)))
+        {
+            StartDigging();
+        }
+    }
+
+    private void DeathFall(float deltaTime)
+    {
+        fallVelocity += gravity * deltaTime * 30f;
+        var position = GetLocalPosition();
+        position.Y += fallVelocity * deltaTime;
+        SetPosition(position);
+        if (Body is { } body)
+        {
+            body.LocalRotation += 180f * deltaTime;
+        }
+
+        if (position.Y < BottomOfScreen)
+        {
+            OnCharacterReturn?.Invoke(this);
+        }
+    }
+
+    private (float Min, float Max) XRange => _stage?.GetXRange() ?? (-512f, 512f);
+
+    private void ApplyFacing(Vector2 direction)
+    {
+        if (Body is { } body)
+        {
+            body.LocalScale = direction.X < 0f ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+        }
+    }
+
+    private static Vector2 DirectionTo(Vector2 from, Vector2 to)
+    {
+        var offset = to - from;
+        var length = offset.Length();
+        return length > 0.00001f ? offset / length : Vector2.Zero;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    /// <summary>The signed angle from one heading to another, in (−180, 180].</summary>
+    internal static float DeltaAngle(float current, float target)
+    {
+        var delta = (target - current) % 360f;
+        if (delta < 0f)
+        {
+            delta += 360f;
+        }
+
+        return delta > 180f ? delta - 360f : delta;
+    }
+}

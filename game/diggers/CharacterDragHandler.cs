@@ -1,0 +1,228 @@
+using System.Numerics;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// Grab and throw with the pointer. Pressing and dragging sweeps up every draggable digger whose bounds
+/// touch the grab square around the pointer; picked diggers follow the pointer with the offset they had
+/// when picked. Releasing throws them along the last pointer movement (each with its own small random
+/// change of speed and angle), or lets them drop back when the release was gentle. The digger manager
+/// calls <see cref="ManualUpdate"/> once per frame before the diggers move.
+/// </summary>
+public sealed class CharacterDragHandler
+{
+    /// <summary>The most recent drag points kept for the release.</summary>
+    public const int frameWindow = 5;
+
+    /// <summary>Below both of these the release only drops the diggers back (canvas units per second, and per second squared).</summary>
+    internal const float GentleSpeed = 1300f;
+    internal const float GentleAcceleration = 1500f;
+
+    private readonly Node canvasRectTransform;
+    private readonly float dragRadius;
+    private readonly Func<List<Character>> getActiveCharacters;
+    private readonly List<Character> selectedCharacters = [];
+    private readonly Dictionary<Character, Vector2> characterOffsets = [];
+    private readonly Queue<Vector2> recentPositions = new(frameWindow);
+    private readonly Queue<float> recentTimes = new(frameWindow);
+    private readonly Vector2[] positionSamples = new Vector2[frameWindow];
+    private readonly float[] timeSamples = new float[frameWindow];
+    private Vector2 dragCenter;
+    private float dragStartTime;
+    private bool isDragging;
+
+    public CharacterDragHandler(Node canvas, float radius, Func<List<Character>> activeCharFunc)
+    {
+        canvasRectTransform = canvas;
+        dragRadius = radius;
+        getActiveCharacters = activeCharFunc;
+    }
+
+    public bool IsDragging => isDragging;
+
+    public Vector2 DragCenter => dragCenter;
+
+    public float DragStartTime => dragStartTime;
+
+    public IReadOnlyList<Character> SelectedCharacters => selectedCharacters;
+
+    /// <summary>The per-frame step; sample times come from the running time, not from <paramref name="deltaTime"/>.</summary>
+    public void ManualUpdate(float deltaTime)
+    {
+        var input = Engine.Input;
+        if (input.PointerPressed)
+        {
+            // A press seen while still dragging (its release fell in the same frame) starts over.
+            isDragging = true;
+            dragCenter = ToCanvas(input.PointerPosition);
+            dragStartTime = (float)Engine.Clock.Time;
+            ClearDrag();
+            return;
+        }
+
+        if (input.PointerHeld && isDragging)
+        {
+            Follow(ToCanvas(input.PointerPosition), (float)Engine.Clock.Time);
+            return;
+        }
+
+        if (input.PointerReleased && isDragging)
+        {
+            isDragging = false;
+            Release();
+            ClearDrag();
+        }
+    }
+
+    /// <summary>Ends a drag without a throw: every picked digger drops back.</summary>
+    public void CancelDrag()
+    {
+        if (!isDragging)
+        {
+            return;
+        }
+
+        isDragging = false;
+        foreach (var character in getActiveCharacters())
+        {
+            character.CancelGrab();
+        }
+
+        ClearDrag();
+    }
+
+    /// <summary>
+    /// Judges a release from the drag points (oldest first): whether it is gentle, and the last velocity. With
+    /// fewer than two samples it is gentle. Intervals of no duration add nothing to the average but still
+    /// count in its divisor; the first and last velocities divide by at least a millisecond.
+    /// </summary>
+    public static bool IsGentleRelease(ReadOnlySpan<Vector2> positions, ReadOnlySpan<float> times, out Vector2 lastVelocity)
+    {
+        var n = positions.Length;
+        lastVelocity = Vector2.Zero;
+        if (n < 2)
+        {
+            return true;
+        }
+
+        var sum = Vector2.Zero;
+        for (var i = 1; i < n; i++)
+        {
+            var duration = times[i] - times[i - 1];
+            if (duration > 0f)
+            {
+                sum += (positions[i] - positions[i - 1]) / duration;
+            }
+        }
+
+        var average = sum / (n - 1);
+        var firstVelocity = (positions[1] - positions[0]) / MathF.Max(times[1] - times[0], 0.001f);
+        lastVelocity = (positions[n - 1] - positions[n - 2]) / MathF.Max(times[n - 1] - times[n - 2], 0.001f);
+        var acceleration = (lastVelocity - firstVelocity) / MathF.Max(times[n - 1] - times[0], 0.001f);
+        return average.Length() < GentleSpeed && acceleration.Length() < GentleAcceleration;
+    }
+
+    private void Follow(Vector2 point, float time)
+    {
+        dragCenter = point;
+        if (recentPositions.Count >= frameWindow)
+        {
+            recentPositions.Dequeue();
+            recentTimes.Dequeue();
+        }
+
+        recentPositions.Enqueue(dragCenter);
+        recentTimes.Enqueue(time);
+
+        foreach (var character in getActiveCharacters())
+        {
+            if (!Character.IsDraggable(character.CurrentState) || selectedCharacters.Contains(character) || !Touches(character))
+            {
+                continue;
+            }
+
+            // Once picked, a digger stays picked for the rest of the drag.
+            selectedCharacters.Add(character);
+            character.Grab();
+            characterOffsets[character] = character.GetLocalPosition() - dragCenter;
+        }
+
+        foreach (var character in selectedCharacters)
+        {
+            if (characterOffsets.TryGetValue(character, out var offset))
+            {
+                character.dragMousePosition = dragCenter;
+                character.SetPosition(dragCenter + offset);
+            }
+        }
+    }
+
+    private void Release()
+    {
+        var n = recentPositions.Count;
+        var characters = getActiveCharacters();
+        if (n < 2)
+        {
+            foreach (var character in characters)
+            {
+                character.CancelGrab();
+            }
+
+            return;
+        }
+
+        recentPositions.CopyTo(positionSamples, 0);
+        recentTimes.CopyTo(timeSamples, 0);
+        var gentle = IsGentleRelease(positionSamples.AsSpan(0, n), timeSamples.AsSpan(0, n), out var lastVelocity);
+        var random = RandomSource.Shared;
+        foreach (var character in characters)
+        {
+            if (gentle || !selectedCharacters.Contains(character))
+            {
+                // Leaves diggers that are not held as they are.
+                character.CancelGrab();
+                continue;
+            }
+
+            var factor = random.Range(0.9f, 1.1f);
+            var angle = random.Range(-10f, 10f) * (MathF.PI / 180f);
+            character.Throw(Rotate(lastVelocity * factor, angle));
+        }
+    }
+
+    /// <summary>Counter-clockwise by <paramref name="radians"/>.</summary>
+    internal static Vector2 Rotate(Vector2 v, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+    }
+
+    // Strict overlap of the digger's rectangle with the grab square around the drag point.
+    private bool Touches(Character character)
+    {
+        var position = character.GetLocalPosition();
+        var size = character.rectTransform.Size;
+        var left = position.X - (size.X * 0.5f);
+        var bottom = position.Y - (size.Y * 0.5f);
+        var squareLeft = dragCenter.X - dragRadius;
+        var squareBottom = dragCenter.Y - dragRadius;
+        var side = 2f * dragRadius;
+        return left < squareLeft + side && squareLeft < left + size.X
+            && bottom < squareBottom + side && squareBottom < bottom + size.Y;
+    }
+
+    private Vector2 ToCanvas(Vector2 screenPoint)
+    {
+        RectUtility.ScreenPointToLocalPointInRectangle(canvasRectTransform, screenPoint, out var local);
+        return local;
+    }
+
+    private void ClearDrag()
+    {
+        selectedCharacters.Clear();
+        characterOffsets.Clear();
+        recentPositions.Clear();
+        recentTimes.Clear();
+    }
+}

@@ -1,0 +1,75 @@
+using Orvane;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// Bores straight down in bursts: one full-power column every <c>digSpeed</c> seconds while there is sand
+/// below, with a flash at each shot; sinking through open cells does not count toward the next shot.
+/// </summary>
+public sealed class CharacterLaser : Character
+{
+    internal const string ShotSound = "SE/LaserGun_8";
+
+    public ParticleEmitter? _digEffectPrefab;
+    private ParticleEmitter? _digEffect;
+    private float _digTimer;
+
+    internal ParticleEmitter? DigEffectInstance => _digEffect;
+
+    internal float DigTimer => _digTimer;
+
+    public override void ResetCharacter()
+    {
+        base.ResetCharacter();
+        _digTimer = 0f;
+        DigEffect.Destroy(ref _digEffect);
+    }
+
+    protected override void StartDigging()
+    {
+        rectTransform.LocalScale = StageScale;
+        SetBodyRotation(180f);
+        CurrentState = State.Digging;
+
+        // Due at once: the first shot fires on the first step that finds sand below.
+        _digTimer = float.MaxValue;
+        DigEffect.Destroy(ref _digEffect);
+        _digEffect = DigEffect.Create(_digEffectPrefab, Node);
+    }
+
+    protected override void HandleDigging(float deltaTime)
+    {
+        _lifeTime -= deltaTime;
+        if (_lifeTime <= 0f)
+        {
+            OnDead();
+        }
+
+        var stage = SandStage;
+        var data = characterData;
+        if (stage is null || data is null)
+        {
+            return;
+        }
+
+        var cell = OwnCell();
+        var below = new GridPoint(cell.x, cell.y + 1);
+        if (!stage.IsOccupied(below))
+        {
+            SetPosition(stage.GridToLocal(below));
+            return;
+        }
+
+        _digTimer += deltaTime;
+        if (_digTimer < data.digSpeed)
+        {
+            return;
+        }
+
+        SoundManager.Instance?.PlaySe(ShotSound);
+        _digEffect?.Restart();
+        _digTimer = 0f;
+        DigShape.IssueColumn(stage, cell, data.digRadius, data.digLength, data.digPower);
+    }
+}

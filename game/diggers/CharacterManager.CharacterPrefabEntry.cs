@@ -1,0 +1,13 @@
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+public sealed partial class CharacterManager
+{
+    /// <summary>The template of one digger class (a node carrying a drill, laser or bomb digger).</summary>
+    public sealed class CharacterPrefabEntry
+    {
+        public CharacterClass characterClass;
+        public Node? prefab;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// What a digger uses of its <see cref="Stage"/>, under the stage's own names: where sand is, where to dig,
+/// the layer it flies in and the scroll of the sand window. The game always passes a real stage
+/// (<see cref="StageAccess"/>); the digger tests put a small hand-made pit behind it.
+/// </summary>
+internal interface IDiggerStage
+{
+    event Action<float>? OnMoveStage;
+
+    /// <summary>The stage's own object; a bomb's burst is left under it.</summary>
+    Node Node { get; }
+
+    GridPoint LocalToGrid(Vector2 anchoredPos);
+
+    Vector2 GridToLocal(GridPoint gridPos);
+
+    bool IsOccupied(GridPoint gridPos);
+
+    void AddDigPosition(GridPoint gridPos, float power);
+
+    (float Min, float Max) GetXRange();
+
+    /// <summary>The layer thrown diggers fly in, or none when the scene has not set it.</summary>
+    Node? GetCharacterParentTransform();
+
+    void ThrowCharacter(Character character);
+}

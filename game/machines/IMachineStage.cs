@@ -1,0 +1,29 @@
+using System.Numerics;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// The stage as the machines use it: where the top sand is, how to turn positions into cells and back,
+/// where to queue dig requests and the layer diggers and drones move in inside the pit.
+/// </summary>
+public interface IMachineStage
+{
+    /// <summary>Queues a dig request; the stage ignores cells that hold no sand.</summary>
+    void AddDigPosition(GridPoint gridPos, float power);
+
+    /// <summary>The cell under a local position of the character layer.</summary>
+    GridPoint LocalToGrid(Vector2 anchoredPos);
+
+    /// <summary>The upper-left corner of a cell in the character layer's local space.</summary>
+    Vector2 GridToLocal(GridPoint gridPos);
+
+    /// <summary>
+    /// At most <paramref name="count"/> topmost occupied cells, top row first, each with its world position on
+    /// the overlay. A new list on every call.
+    /// </summary>
+    List<(GridPoint gridPos, Vector2 worldPos)> GetTopSandCellPositions(int count);
+
+    /// <summary>The layer inside the pit that diggers and drones are attached to.</summary>
+    Node GetCharacterParentTransform();
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Orvane;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// The point laser: once unlocked it keeps its beams on the topmost sand cells of the pit, one cell per beam,
+/// and wears each of them down continuously. A beam is a rectangle stretched from the fixed origin to an end
+/// marker on its cell; slots grow to the most targets seen and are hidden when not needed.
+/// </summary>
+public sealed class MachineLaserLancher : Machine
+{
+    public const string BeamSound = "SE/sci-retro_laser_gun_shoot_32";
+    private const float DegreesPerRadian = 57.29578f;
+
+    // Set by the scene builder.
+    internal Node? _laserStart;
+    internal Node? _laserEndPrefab;
+    internal Node? _laserDisplayPrefab;
+
+    internal List<Node> _laserEnds = [];
+    internal List<Node> _laserDisplays = [];
+    internal float _soundTimer;
+    internal float _soundInterval = 1f;
+
+    public override void Initialize(IMachineGame gameManager, IMachineStage stage, UserData userData)
+    {
+        base.Initialize(gameManager, stage, userData);
+        _laserStart?.SetActive(false);
+    }
+
+    public override void ManualUpdate(float deltaTime)
+    {
+        base.ManualUpdate(deltaTime);
+        if (!CanWork)
+        {
+            return;
+        }
+
+        // The beat keeps its own clock, beams or no beams.
+        _soundTimer += deltaTime;
+        if (_soundInterval <= _soundTimer)
+        {
+            SoundManager.Instance?.PlaySe(BeamSound, 0.5f);
+            _soundTimer = 0f;
+        }
+
+        var power = GetPower();
+        var interval = GetLaserInterval();
+        var count = GetLaserCount();
+        var targets = _stage!.GetTopSandCellPositions(count);
+        AdjustLaserCount(targets.Count);
+
+        if (targets.Count == 0)
+        {
+            _laserStart?.SetActive(false);
+        }
+        else
+        {
+            _laserStart?.SetActive(true);
+            var start = _laserStart?.AnchoredPosition ?? Vector2.Zero;
+            var powerThisFrame = power / interval * deltaTime;
+            for (var k = 0; k < targets.Count; k++)
+            {
+                var (cell, world) = targets[k];
+                var end = _laserEnds[k];
+                var beam = _laserDisplays[k];
+                end.SetActive(true);
+                beam.SetActive(true);
+                end.Position = world;
+                PlaceBeam(beam, start, end.AnchoredPosition);
+                _stage.AddDigPosition(cell, powerThisFrame);
+            }
+        }
+
+        for (var k = targets.Count; k < _laserEnds.Count; k++)
+        {
+            _laserEnds[k].SetActive(false);
+            _laserDisplays[k].SetActive(false);
+        }
+    }
+
+    /// <summary>Adds beam slots until there are <paramref name="requiredCount"/>; slots are never removed.</summary>
+    public void AdjustLaserCount(int requiredCount)
+    {
+        while (_laserEnds.Count < requiredCount)
+        {
+            _laserEnds.Add(_laserEndPrefab is null ? Node.CreateChild("LaserEnd") : _laserEndPrefab.Copy(Node));
+            _laserDisplays.Add(_laserDisplayPrefab is null ? Node.CreateChild("LaserDisplay") : _laserDisplayPrefab.Copy(Node));
+        }
+    }
+
+    /// <summary>⌈m·(ℓ − 1) + arg1⌉ milliseconds, with the shot-interval step and level; 0 without a record.</summary>
+    public float GetLaserInterval()
+    {
+        if (_machineEntry is null || _masterData is null)
+        {
+            return 0f;
+        }
+
+        var step = UpgradeStep(MachineUpgradeType.ShootInterval, out var level);
+        return (int)MathF.Ceiling((step * (level - 1)) + _masterData.arg1) * 0.001f;
+    }
+
+    /// <summary>m·(ℓ − 1) + arg2: the power each targeted cell receives over one laser interval; 0 without a record.</summary>
+    public float GetPower()
+    {
+        if (_machineEntry is null || _masterData is null)
+        {
+            return 0f;
+        }
+
+        var step = UpgradeStep(MachineUpgradeType.Power, out var level);
+        return (step * (level - 1)) + _masterData.arg2;
+    }
+
+    /// <summary>⌈m·(ℓ − 1) + arg3⌉ beams; 0 without a record.</summary>
+    public int GetLaserCount()
+    {
+        if (_machineEntry is null || _masterData is null)
+        {
+            return 0;
+        }
+
+        var step = UpgradeStep(MachineUpgradeType.LaserCount, out var level);
+        return (int)MathF.Ceiling((step * (level - 1)) + _masterData.arg3);
+    }
+
+    // The beam's pivot is its centre: it sits halfway, is as wide as the gap and turns to face the end.
+    private static void PlaceBeam(Node beam, Vector2 start, Vector2 end)
+    {
+        var delta = end - start;
+        beam.SetSizeWithCurrentAnchors(0, delta.Length());
+        beam.AnchoredPosition = (start + end) * 0.5f;
+        beam.LocalRotation = MathF.Atan2(delta.Y, delta.X) * DegreesPerRadian;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Sandpit.Game;
+
+/// <summary>
+/// Holds the scene's machines (one of each kind) and hands the game manager's calls on to them in order.
+/// It is also where the session sends a machine entry whose grade a reward has just raised.
+/// </summary>
+public sealed class MachineManager : IMachineEntryReceiver
+{
+    internal List<Machine?> _machines = [];
+
+    public IReadOnlyList<Machine?> machines => _machines;
+
+    public void Initialize(IMachineGame gameManager, IMachineStage stage, UserData userData)
+    {
+        foreach (var machine in _machines)
+        {
+            machine?.Initialize(gameManager, stage, userData);
+        }
+    }
+
+    public void ManualUpdate(float deltaTime)
+    {
+        for (var i = 0; i < _machines.Count; i++)
+        {
+            _machines[i]?.ManualUpdate(deltaTime);
+        }
+    }
+
+    /// <summary>Shows the first machine of that kind; nothing when the scene has none or it already works.</summary>
+    public void UnlockMachine(MachineType machineType) => Find(machineType)?.Unlock();
+
+    /// <summary>Hands a machine entry to the first machine of its kind (any of the three kinds).</summary>
+    public void UpdateData(MachineEntry machineGunEntry) => Find(machineGunEntry.machineType)?.UpdateData(machineGunEntry);
+
+    private Machine? Find(MachineType machineType)
+    {
+        foreach (var machine in _machines)
+        {
+            if (machine is not null && machine.machineType == machineType)
+            {
+                return machine;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Orvane;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// The machine gun: once unlocked it fires a bullet every shot interval at a random point near its target
+/// marker over the pit; a bullet that lands digs a disc of sand around the cell under it.
+/// </summary>
+public sealed class MachineShooter : Machine
+{
+    public const string ShotSound = "SE/bubble_hit_13";
+
+    // Set by the scene builder.
+    internal Node? _targetCircle;
+    internal Node? _bulletPrefab;
+
+    internal List<Node> _bullets = [];
+    internal float _intervalTimer;
+    internal float _bulletHitDuration = 0.5f;
+
+    // One flight per pooled bullet, same index; the flights run on the machine's frame.
+    private readonly List<BulletFlight> _flights = [];
+
+    public override void Initialize(IMachineGame gameManager, IMachineStage stage, UserData userData)
+    {
+        base.Initialize(gameManager, stage, userData);
+        _targetCircle?.SetActive(false);
+    }
+
+    public override void ManualUpdate(float deltaTime)
+    {
+        base.ManualUpdate(deltaTime);
+        StepFlights(deltaTime);
+
+        // Without a master record there is no interval or radius to fire with.
+        if (!CanWork || _masterData is null || _machineEntry is null)
+        {
+            return;
+        }
+
+        _intervalTimer += deltaTime;
+        if (_intervalTimer >= GetShootInterval())
+        {
+            // One shot per frame at most; the time over the interval is dropped.
+            _intervalTimer = 0f;
+            Shoot(deltaTime);
+        }
+    }
+
+    /// <summary>⌈m·ℓ + arg1⌉ hundredths of a second, with the shot-interval step and level.</summary>
+    public float GetShootInterval()
+    {
+        var step = UpgradeStep(MachineUpgradeType.ShootInterval, out var level);
+        return (int)MathF.Ceiling((step * level) + _masterData!.arg1) * 0.01f;
+    }
+
+    /// <summary>(m·ℓ + arg2) × 0.1 dig power per cell; 0 without an entry or a master record.</summary>
+    public float GetPower()
+    {
+        if (_machineEntry is null || _masterData is null)
+        {
+            return 0f;
+        }
+
+        var step = UpgradeStep(MachineUpgradeType.Power, out var level);
+        return ((step * level) + _masterData.arg2) * 0.1f;
+    }
+
+    /// <summary>m·ℓ + arg3 cells.</summary>
+    public float GetBulletDigRadius()
+    {
+        var step = UpgradeStep(MachineUpgradeType.BulletDigRadius, out var level);
+        return (step * level) + _masterData!.arg3;
+    }
+
+    /// <summary>How far from the marker a bullet may land, in canvas units.</summary>
+    public float GetBulletSpreadRadius() => 50f;
+
+    private void Shoot(float deltaTime)
+    {
+        SoundManager.Instance?.PlaySe(ShotSound, 0.5f);
+        var aim = _targetCircle?.AnchoredPosition ?? Vector2.Zero;
+        var flight = TakeBullet(aim);
+        var bullet = flight.Bullet;
+        bullet.Position = Node.Position;
+        bullet.SetActive(true);
+        var target = aim + (RandomSource.Shared.InsideUnitCircle() * GetBulletSpreadRadius());
+        flight.Start(target);
+
+        // A flight's first step runs at once, in the frame of the shot.
+        if (flight.Step(deltaTime, _bulletHitDuration))
+        {
+            Land(flight);
+        }
+    }
+
+    private BulletFlight TakeBullet(Vector2 aim)
+    {
+        for (var i = 0; i < _bullets.Count; i++)
+        {
+            var bullet = _bullets[i];
+            if (!bullet.ActiveSelf)
+            {
+                bullet.SetActive(true);
+                bullet.AnchoredPosition = aim;
+                return _flights[i];
+            }
+        }
+
+        var made = _bulletPrefab is null ? Node.CreateChild("Bullet") : _bulletPrefab.Copy(Node);
+        _bullets.Add(made);
+        var flight = new BulletFlight(made);
+        _flights.Add(flight);
+        return flight;
+    }
+
+    private void StepFlights(float deltaTime)
+    {
+        for (var i = 0; i < _flights.Count; i++)
+        {
+            var flight = _flights[i];
+            if (flight.IsFlying && flight.Step(deltaTime, _bulletHitDuration))
+            {
+                Land(flight);
+            }
+        }
+    }
+
+    private void Land(BulletFlight flight)
+    {
+        var bullet = flight.Bullet;
+        bullet.SetActive(false);
+        var stage = _stage;
+        if (stage is null || _masterData is null || _machineEntry is null)
+        {
+            return;
+        }
+
+        // World space is screen space, so the bullet's world point goes straight into the character layer.
+        var local = stage.GetCharacterParentTransform().InverseTransformPoint(bullet.Position);
+        var cell = stage.LocalToGrid(local);
+
+        // Read now, not at the shot: an upgrade bought during the flight already counts.
+        var power = GetPower();
+        var radius = GetBulletDigRadius();
+        var reach = (int)MathF.Ceiling(radius);
+        var radiusSquared = radius * radius;
+        for (var i = -reach; i <= reach; i++)
+        {
+            for (var j = -reach; j <= reach; j++)
+            {
+                if ((i * i) + (j * j) <= radiusSquared)
+                {
+                    stage.AddDigPosition(new GridPoint(cell.x + i, cell.y + j), power);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Sandpit.Platform;
+using static Sandpit.Game.SceneWidgets;
+
+namespace Sandpit.Game;
+
+public sealed partial class GameScene
+{
+    private Node _diggerRoot = null!;
+
+    // Sky, ledge and pit, back to front; machines and the waiting diggers above the pit.
+    private void BuildPit(ComputeDevice device, SpriteResolver resolver)
+    {
+        var root = StageCanvas.Node;
+        var sky = Image(root, "Sky", Vector2.Zero, GameSceneLayout.Reference, Color.White, resolver.Resolve("Sprites/Backdrop/sky"));
+        sky.Node.StretchToParent();
+
+        var ledgeCentre = new Vector2(0f, GameSceneLayout.LedgeTop - (GameSceneLayout.LedgeHeight / 2f));
+        Image(root, "Ledge", ledgeCentre, new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.LedgeHeight), Color.White, resolver.Resolve("Sprites/Backdrop/ledge"));
+
+        // Under the sand: the pit's wall colour shows wherever cells are dug away.
+        var pitBack = Image(root, "PitBack", new Vector2(0f, GameSceneLayout.PitCentre.Y), new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.PitSize.Y), Color.White, resolver.Resolve("Sprites/Backdrop/pit"));
+        pitBack.Color = new Color(0.45f, 0.4f, 0.38f);
+
+        var stageNode = Rect(root, "Stage", GameSceneLayout.PitCentre, GameSceneLayout.PitSize);
+        var display = Stretch(stageNode, "SandDisplay");
+        var sandImage = display.AddComponent<RawImage>();
+        sandImage.RaycastTarget = false;
+        var gems = Stretch(display, "Gems");
+        var characters = Stretch(stageNode, "Characters");
+
+        Simulation = new SandChunkSimulation
+        {
+            _sandDisplay = sandImage,
+            _sandCompute = SandChunkSimulation.CreateCpuProgram(),
+            _computeDevice = device,
+            _gemTextureCaches = GemShapeFile.Load(GemShapeFile.DefaultPath, resolver),
+            _gemImageTemplate = GemImageTemplate(root, resolver),
+            _gemRoot = gems,
+            _sequences = Host.Services.Sequences,
+        };
+        Stage = stageNode.AddComponent(new Stage
+        {
+            _sandSimulation = Simulation,
+            _stageCanvas = StageCanvas,
+            _overlayCanvas = HudCanvas,
+            _characterRoot = characters,
+        });
+
+        MachinesRoot = Stretch(root, "Machines");
+        _diggerRoot = Stretch(root, "Diggers");
+    }
+
+    private void BuildDiggers()
+    {
+        var root = StageCanvas.Node;
+        var lanes = new List<CharacterManager.CharacterConfig>();
+        var idleArea = Rect(root, "IdleArea", GameSceneLayout.IdleAreaCentre, GameSceneLayout.IdleArea);
+        foreach (var (start, target) in GameSceneLayout.SpawnLanes)
+        {
+            lanes.Add(new CharacterManager.CharacterConfig
+            {
+                spawnStartTransform = Rect(root, "SpawnStart", start, Vector2.Zero),
+                spawnTargetTransform = Rect(root, "SpawnTarget", target, Vector2.Zero),
+                idleAreaRect = idleArea,
+                spawnSpeed = GameSceneLayout.SpawnSpeed,
+            });
+        }
+
+        CharacterManager = _diggerRoot.AddComponent(new CharacterManager
+        {
+            prefabEntries = DiggerTemplates.BuildAll(Sprites),
+            characterConfigs = lanes,
+            poolSize = GameSceneLayout.DiggerPoolSize,
+            canvasRectTransform = root,
+            dragRadius = GameSceneLayout.DragRadius,
+        });
+    }
+
+    private static GemImage GemImageTemplate(Node parent, SpriteResolver resolver)
+    {
+        var root = parent.CreateChild("GemImageTemplate");
+        root.SetActive(false);
+        var gem = root.AddComponent<GemImage>();
+        var picture = root.CreateChild("Image").AddComponent<RawImage>();
+        picture.RaycastTarget = false;
+        gem._image = picture;
+        var child = root.CreateChild("Child").AddComponent<Image>();
+        child.RaycastTarget = false;
+        gem._childImage = child;
+        var bar = Gauge(root, "LifeBar", new Vector2(0f, -30f), new Vector2(64f, 12f), resolver.Resolve("Sprites/UI/lifebar_back"), resolver.Resolve("Sprites/UI/lifebar_fill"), Color.White);
+        bar.Node.SetActive(false);
+        gem._lifeSliderTemplate = bar;
+        return gem;
+    }
+}

@@ -1,0 +1,156 @@
+using Orvane;
+using Orvane.HyperCasual;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// The play scene, built in code: every node, template, reference and designer value, on three canvases (the pit
+/// with the ledge and machines, the HUD, the pop-ups and screens). <see cref="Build"/> boots it on any host, the
+/// window or the headless one, and starts the game manager as the scene's start would.
+/// </summary>
+public sealed partial class GameScene
+{
+    private GameScene(GameHost host, UiSystem ui)
+    {
+        Host = host;
+        Ui = ui;
+    }
+
+    public GameHost Host { get; }
+
+    public UiSystem Ui { get; }
+
+    public GameSettingsManager Settings { get; private set; } = null!;
+
+    public SystemService SystemService { get; private set; } = null!;
+
+    public SoundManager Sound { get; private set; } = null!;
+
+    public GameManager GameManager { get; private set; } = null!;
+
+    public Stage Stage { get; private set; } = null!;
+
+    public SandChunkSimulation Simulation { get; private set; } = null!;
+
+    public CharacterManager CharacterManager { get; private set; } = null!;
+
+    public MachineManager MachineManager { get; private set; } = null!;
+
+    public GameUIManager Hud { get; private set; } = null!;
+
+    public CharacterUpgradeUI UpgradeScreen { get; private set; } = null!;
+
+    public UIEffectManager Effects { get; private set; } = null!;
+
+    public GameResultUI ResultScreen { get; private set; } = null!;
+
+    public Canvas StageCanvas { get; private set; } = null!;
+
+    public Canvas HudCanvas { get; private set; } = null!;
+
+    public Canvas PopupCanvas { get; private set; } = null!;
+
+    public SpriteLibrary Sprites { get; private set; } = null!;
+
+    public CaptureDroneSpriteLibrary DroneSprites { get; private set; } = null!;
+
+    /// <summary>Builds the scene on the host and starts it; the first frame runs the start-up sequence's first step.</summary>
+    public static GameScene Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var device = ComputeDevice.Install(host);
+        var ui = UiSystem.Install(host);
+        FontAsset.Default = new FontAsset("SandpitSans", "Fonts/SandpitSans.ttf");
+        var scene = new GameScene(host, ui);
+        scene.Compose(device);
+        return scene;
+    }
+
+    /// <summary>
+    /// Saves the progress as a phone does when the game leaves the foreground (focus lost, minimised), once the
+    /// terrain is not half-way through a replenishment. Returns whether a save was handed to the store.
+    /// </summary>
+    public bool SaveOnPause() => !Stage.isReplenishing && GameManager.SaveProgress();
+
+    /// <summary>
+    /// Quits the way closing the window does: lets a running replenishment finish (a bounded number of frames),
+    /// saves the progress and waits until the store has it on disk.
+    /// </summary>
+    public void Quit(Action<int> runFrames)
+    {
+        for (var i = 0; i < 600 && Stage.isReplenishing; i++)
+        {
+            runFrames(1);
+        }
+
+        GameManager.SaveProgress();
+        Host.Services.Settings.Flush();
+        SystemService.Dispose();
+    }
+
+    private void Compose(ComputeDevice device)
+    {
+        var resolver = SpriteResolver.Current;
+        Settings = new GameSettingsManager();
+        Sprites = SpriteLibraryLoader.Load(SpriteLibraryLoader.DefaultPath, resolver);
+        DroneSprites = CaptureDroneSpriteLibraryLoader.Load(CaptureDroneSpriteLibraryLoader.DefaultPath, resolver);
+        Settings.spriteLibrary = Sprites;
+        Settings.droneSpriteLibrary = DroneSprites;
+
+        var characterMaster = CharacterMasterDataLibrary.Load();
+        var stages = StageDataLibrary.Load();
+        foreach (var stage in stages.stages)
+        {
+            stage.goalSprite ??= resolver.Resolve(stage.goalSpriteReference);
+        }
+
+        var rewards = SandRewardDataLibrary.Load();
+        var machineMaster = MachineMasterLibrary.Load();
+
+        Sound = new SoundManager(Host.Audio, Host.Services.Resources);
+        SystemService = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()))
+        {
+            soundManager = new SoundDriver(Sound),
+        };
+
+        StageCanvas = Ui.CreateCanvas("StageCanvas", 0);
+        HudCanvas = Ui.CreateCanvas("HudCanvas", 10);
+        PopupCanvas = Ui.CreateCanvas("PopupCanvas", 20);
+
+        BuildPit(device, resolver);
+        BuildDiggers();
+        MachineManager = new MachineSceneBuilder(Sprites, DroneSprites, machineMaster)
+        {
+            Layout = GameSceneLayout.Machines,
+            PriceIcon = resolver.Resolve("Sprites/UI/coin"),
+        }.Build(MachinesRoot, new DroneCargoSource(CharacterManager));
+
+        UpgradeScreen = BuildUpgradeScreen(resolver, machineMaster);
+        ResultScreen = BuildResultScreen(resolver);
+        Hud = BuildHud(resolver);
+        Effects = BuildEffects(resolver);
+
+        var managerNode = StageCanvas.Node.CreateChild("GameManager");
+        GameManager = managerNode.AddComponent(new GameManager
+        {
+            _systemService = SystemService,
+            _stage = Stage,
+            _characterManager = CharacterManager,
+            _machineManager = MachineManager,
+            _uiEffectManager = Effects,
+            _gameUIManager = Hud,
+            _characterMasterDataLibrary = characterMaster,
+            _stageDataLibrary = stages,
+            _sandRewardDataLibrary = rewards,
+            _spriteLibrary = Sprites,
+        });
+
+        // The frame's component updates: the game manager, then the system service (sound, ads, analytics).
+        Host.AddDriver(GameManager.ManualUpdate);
+        Host.AddDriver(SystemService.ManualUpdate);
+        GameManager.StartScene();
+    }
+
+    private Node MachinesRoot { get; set; } = null!;
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// The designer values of the play screen in the 1080 x 1920 reference space, origin at the centre, y up: the HUD
+/// at the top, the sky with the waiting ledge below it, the pit (1024 units wide, 8 units a cell) filling the rest,
+/// machines at the pit's top corners.
+/// </summary>
+public static class GameSceneLayout
+{
+    public static readonly Vector2 Reference = new(1080f, 1920f);
+
+    // HUD: the top bar holds the counters and, under them, the next sand reward.
+    public const float TopBarHeight = 250f;
+    public const float BottomBarHeight = 170f;
+
+    // The waiting ledge: diggers walk on its top edge.
+    public const float LedgeTop = 330f;
+    public const float LedgeHeight = 100f;
+    public static readonly Vector2 IdleArea = new(640f, 30f);
+    public static readonly Vector2 IdleAreaCentre = new(0f, LedgeTop + 15f);
+
+    // Spawn lanes: diggers walk in from beyond either side of the screen to a point on the ledge.
+    public static readonly (Vector2 Start, Vector2 Target)[] SpawnLanes =
+    [
+        (new Vector2(-600f, LedgeTop + 15f), new Vector2(-260f, LedgeTop + 15f)),
+        (new Vector2(600f, LedgeTop + 15f), new Vector2(260f, LedgeTop + 15f)),
+    ];
+
+    public const float SpawnSpeed = 900f;
+
+    // The pit: its top edge just under the ledge; its lower part runs below the screen.
+    public const float PitTop = LedgeTop - LedgeHeight + 20f;
+    public const int CellScale = 8;
+    public static readonly Vector2 PitSize = new(SandGrid.ChunkWidth * CellScale, SandGrid.ChunkHeight * CellScale);
+    public static Vector2 PitCentre => new(0f, PitTop - (PitSize.Y / 2f));
+
+    // Machines stand at the pit's top corners; the drone station hovers above the right one.
+    public static MachineLayout Machines => new()
+    {
+        machineGun = new Vector2(-455f, PitTop + 60f),
+        targetCircle = new Vector2(-200f, PitTop - 260f),
+        pointLaser = new Vector2(455f, PitTop + 60f),
+        laserStartOffset = new Vector2(0f, -50f),
+        captureDrone = new Vector2(440f, PitTop + 330f),
+        homePoint = new Vector2(440f, PitTop + 390f),
+        areaEjectPoint = new Vector2(300f, LedgeTop + 120f),
+        areaInsertPoint = new Vector2(300f, LedgeTop + 120f),
+        stageInsertPoint = new Vector2(380f, PitTop - 20f),
+        stageEjectPoint = new Vector2(380f, PitTop - 20f),
+        bodySize = new Vector2(140f, 140f),
+        droneSize = new Vector2(110f, 84f),
+    };
+
+    public const float DragRadius = 110f;
+    public const int DiggerPoolSize = 10;
+
+    public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
+    public static readonly Color BarColour = new(0.12f, 0.13f, 0.2f, 0.92f);
+    public static readonly Color PanelColour = new(0.16f, 0.17f, 0.25f, 0.97f);
+    public static readonly Color RowColour = new(0.24f, 0.25f, 0.35f, 1f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+}

@@ -1,0 +1,46 @@
+using System.Text.Json;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>Reads the baked gem shapes (one per gem type, in gem-type order) with their pictures.</summary>
+public static class GemShapeFile
+{
+    public static string DefaultPath => Path.Combine(ResourceLoader.DefaultDataFolder, "gems", "GemTextureCaches.json");
+
+    private static readonly string[] Order = ["Drill", "Bomb", "Laser", "GoldSmall", "GoldMedium", "GoldLarge"];
+
+    public static TextureCacheData[] Load(string path, SpriteResolver? resolver)
+    {
+        var shapes = new TextureCacheData[Order.Length];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            shapes[i] = new TextureCacheData();
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            foreach (var element in document.RootElement.EnumerateArray())
+            {
+                var source = element.TryGetProperty("sourceTexture", out var s) ? s.GetString() ?? string.Empty : string.Empty;
+                var index = Array.IndexOf(Order, source[(source.LastIndexOf('/') + 1)..]);
+                if (index < 0)
+                {
+                    Log.Warning("Gem shape with an unknown picture: " + source);
+                    continue;
+                }
+
+                var shape = JsonSerializer.Deserialize<TextureCacheData>(element.GetRawText(), JsonDefaults.Options) ?? new TextureCacheData();
+                shape.sourceTexture = resolver?.LoadTexture(source);
+                shapes[index] = shape;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or JsonException or UnauthorizedAccessException)
+        {
+            Log.Exception(exception);
+        }
+
+        return shapes;
+    }
+}

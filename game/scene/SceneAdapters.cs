@@ -1,0 +1,54 @@
+using Orvane;
+using Orvane.HyperCasual;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>The sound manager as the system service drives it.</summary>
+internal sealed class SoundDriver(SoundManager soundManager) : ISoundDriver
+{
+    public void ManualStart() => soundManager.ManualStart();
+
+    public void ManualUpdate(float deltaTime) => soundManager.ManualUpdate(deltaTime);
+
+    public void StopAll(bool immediately) => soundManager.StopAll(immediately);
+}
+
+/// <summary>The live diggers as the capture drones see them: one stable wrapper per digger, one reused list.</summary>
+internal sealed class DroneCargoSource(CharacterManager characterManager) : IDroneCargoSource
+{
+    private readonly Dictionary<Character, Cargo> _wrappers = [];
+    private readonly List<IDroneCargo> _active = [];
+
+    public IReadOnlyList<IDroneCargo> GetActiveCharacters()
+    {
+        _active.Clear();
+        foreach (var character in characterManager.GetActiveCharacters())
+        {
+            if (!_wrappers.TryGetValue(character, out var cargo))
+            {
+                cargo = new Cargo(character);
+                _wrappers[character] = cargo;
+            }
+
+            _active.Add(cargo);
+        }
+
+        return _active;
+    }
+
+    private sealed class Cargo(Character character) : IDroneCargo
+    {
+        public CharacterClass characterClass => character.characterClass;
+
+        public Character.State currentState => character.CurrentState;
+
+        public Node Node => character.Node;
+
+        public bool CatchDrone() => character.CatchDrone();
+
+        public void Drop() => character.Drop();
+
+        public void InsertStage() => character.InsertStage();
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// A scripted player for tests and simulations: closes every pop-up, now and then opens the upgrade screen and buys
+/// the cheapest affordable upgrade, and otherwise sweeps the idle diggers on the ledge and flicks them into the pit.
+/// It only moves a pointer: <see cref="Tick"/> once before each frame hands that frame's pointer to the host.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    private const float SweepStep = 36f;
+    private const float FlickSpeed = 2000f;
+
+    private readonly GameScene _scene;
+    private readonly Action<Vector2, bool> _setPointer;
+    private IEnumerator<(Vector2 Position, bool Held)>? _gesture;
+    private Vector2 _lastPosition;
+    private double _lastShopping = double.NegativeInfinity;
+
+    public ScriptedPlayer(GameScene scene, Action<Vector2, bool> setPointer)
+    {
+        _scene = scene;
+        _setPointer = setPointer;
+    }
+
+    /// <summary>Seconds of game time between visits to the upgrade screen.</summary>
+    public float ShoppingInterval { get; set; } = 15f;
+
+    public int PopupsClosed { get; private set; }
+
+    public int UpgradesBought { get; private set; }
+
+    public int Flicks { get; private set; }
+
+    /// <summary>Moves the pointer for the coming frame.</summary>
+    public void Tick()
+    {
+        if (_gesture is null || !_gesture.MoveNext())
+        {
+            _gesture = Choose().GetEnumerator();
+            if (!_gesture.MoveNext())
+            {
+                _gesture = null;
+                _setPointer(_lastPosition, false);
+                return;
+            }
+        }
+
+        var (position, held) = _gesture.Current;
+        _lastPosition = position;
+        _setPointer(position, held);
+    }
+
+    private IEnumerable<(Vector2, bool)> Choose()
+    {
+        if (!_scene.GameManager.IsInitialized)
+        {
+            return Wait(10);
+        }
+
+        var effects = _scene.Effects;
+        foreach (var (root, close) in new[] { (effects._levelUpRoot, effects._levelUpClose), (effects._unlockRoot, effects._unlockClose) })
+        {
+            if (root is { ActiveSelf: true } && close is { OnClick.ListenerCount: > 0 })
+            {
+                PopupsClosed++;
+                return Click(close.Node);
+            }
+        }
+
+        if (effects._levelUpRoot is { ActiveSelf: true } || effects._unlockRoot is { ActiveSelf: true })
+        {
+            return Wait(5);
+        }
+
+        var screen = _scene.UpgradeScreen;
+        if (screen.Node.ActiveSelf)
+        {
+            return Shop(screen);
+        }
+
+        var now = Engine.Clock.Time;
+        if (now - _lastShopping >= ShoppingInterval && Cheapest() is not null && _scene.Hud._upgradeButton is { } upgrade)
+        {
+            _lastShopping = now;
+            return Click(upgrade.Node);
+        }
+
+        return IdleOnLedge().Count > 0 ? SweepAndFlick() : Wait(10);
+    }
+
+    private IEnumerable<(Vector2, bool)> Shop(CharacterUpgradeUI screen)
+    {
+        var target = Cheapest();
+        if (target is not { } pick)
+        {
+            return screen._closeButton is { } close ? Click(close.Node) : Wait(1);
+        }
+
+        if (pick.Data is { } data && !ReferenceEquals(screen.currentCharacterData, data))
+        {
+            var tab = screen._characterButtonTabs.Find(t => t.Node.ActiveSelf && ReferenceEquals(t.characterData, data));
+            return tab is null ? Click(screen._closeButton!.Node) : Click(tab.Node);
+        }
+
+        if (pick.Machine is { } machine && !ReferenceEquals(screen.currentMachineEntry, machine))
+        {
+            var tab = screen._machineButtonTabs.Find(t => t.Node.ActiveSelf && t.machineType == machine.machineType);
+            return tab is null ? Click(screen._closeButton!.Node) : Click(tab.Node);
+        }
+
+        Node? buy = null;
+        if (pick.Data is not null)
+        {
+            buy = screen._characterUpgradeEntries.Find(r => r.Node.ActiveSelf && r.upgradeType == pick.KindOf)?._upgradeButton?.Node;
+        }
+        else
+        {
+            buy = screen._machineUpgradeEntries.Find(r => r.Node.ActiveSelf && (int)r.upgradeType == pick.Kind)?._upgradeButton?.Node;
+        }
+
+        if (buy is null || !buy.ActiveInHierarchy)
+        {
+            return Click(screen._closeButton!.Node);
+        }
+
+        UpgradesBought++;
+        return Click(buy);
+    }
+
+    // The cheapest upgrade the coins cover among the owners that have a tab, within the grade's level cap.
+    private (CharacterData? Data, MachineEntry? Machine, UpgradeType KindOf, int Kind, int Cost)? Cheapest()
+    {
+        var session = _scene.GameManager.userData?.sessionData;
+        var settings = GameSettingsManager.Instance;
+        if (session is null || settings is null)
+        {
+            return null;
+        }
+
+        (CharacterData?, MachineEntry?, UpgradeType, int, int)? best = null;
+        foreach (var entry in session.characterEntries)
+        {
+            if (entry.targetCount <= 0 || entry.characterData is not { } data)
+            {
+                continue;
+            }
+
+            foreach (var kind in settings.GetUpgradeTypes(data.characterClass))
+            {
+                var level = data.GetUpgradeLevel(kind);
+                var cost = settings.GetUpgradeCost(kind, level);
+                if (cost <= session.coinCount && CharacterUpgradeUI.RequiredLevel(level, data.rarity) == 0 && (best is null || cost < best.Value.Item5))
+                {
+                    best = (data, null, kind, (int)kind, cost);
+                }
+            }
+        }
+
+        foreach (var entry in session.machineEntries)
+        {
+            if (entry.rarity <= Rarity.None)
+            {
+                continue;
+            }
+
+            foreach (var kind in settings.GetMachineUpgradeTypes(entry.machineType))
+            {
+                var level = entry.GetUpgradeLevel(kind);
+                var cost = settings.GetUpgradeCost(kind, level);
+                if (cost <= session.coinCount && CharacterUpgradeUI.RequiredLevel(level, entry.rarity) == 0 && (best is null || cost < best.Value.Item5))
+                {
+                    best = (null, entry, default, (int)kind, cost);
+                }
+            }
+        }
+
+        return best is { } b ? (b.Item1, b.Item2, b.Item3, b.Item4, b.Item5) : null;
+    }
+
+    private List<Character> IdleOnLedge() =>
+        _scene.CharacterManager.GetActiveCharacters().FindAll(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop);
+
+    // Press left of the idle diggers, sweep through them along the ledge, then flick up and let go.
+    private IEnumerable<(Vector2, bool)> SweepAndFlick()
+    {
+        var idle = IdleOnLedge();
+        var canvas = _scene.StageCanvas.Node;
+        var y = 0f;
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var digger in idle)
+        {
+            var local = canvas.InverseTransformPoint(digger.Node.Position);
+            y += local.Y / idle.Count;
+            left = MathF.Min(left, local.X);
+            right = MathF.Max(right, local.X);
+        }
+
+        var point = new Vector2(left - 60f, y);
+        yield return (canvas.TransformPoint(point), true);
+        while (point.X < right + 60f)
+        {
+            point.X += SweepStep;
+            yield return (canvas.TransformPoint(point), true);
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            point.Y += FlickSpeed / 60f;
+            yield return (canvas.TransformPoint(point), true);
+        }
+
+        Flicks++;
+        yield return (canvas.TransformPoint(point), false);
+    }
+
+    private static IEnumerable<(Vector2, bool)> Click(Node node)
+    {
+        yield return (node.Position, true);
+        yield return (node.Position, false);
+    }
+
+    private IEnumerable<(Vector2, bool)> Wait(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return (_lastPosition, false);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+using Orvane;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+public sealed partial class GameManager
+{
+    // Requests of this power or more clear a collected gem's cells; they are not dug sand.
+    private const float GemClearPower = 1000f;
+
+    /// <summary>Counts the dig power spent on solid cells as dug sand and marks the reward check.</summary>
+    public void OnCellsDug(List<DigPos> digPos)
+    {
+        var session = _userData?.sessionData;
+        if (session is null)
+        {
+            return;
+        }
+
+        var sum = 0f;
+        for (var i = 0; i < digPos.Count; i++)
+        {
+            var power = digPos[i].Power;
+            if (power < GemClearPower)
+            {
+                sum += power;
+            }
+        }
+
+        session.totalDigSand += sum;
+        ShowRewardProgress(session);
+        _rewardDirty = true;
+    }
+
+    /// <summary>A collected gem: coins for gold, one more digger of the class for a digger gem.</summary>
+    public void OnGemCollected(int gemId)
+    {
+        var session = _userData?.sessionData;
+        if (session is null)
+        {
+            return;
+        }
+
+        var ui = GameUI;
+        switch ((GemType)gemId)
+        {
+            case GemType.Drill:
+            case GemType.Bomb:
+            case GemType.Laser:
+                var characterClass = (CharacterClass)(gemId - 1);
+                var count = session.IncreaseTargetCount(characterClass, 1);
+                ui.UpdateCount((GemType)gemId, count, 1);
+                break;
+            case GemType.GoldSmall:
+                AddCoins(session, ui, 1);
+                break;
+            case GemType.GoldMedium:
+                AddCoins(session, ui, 2);
+                break;
+            case GemType.GoldLarge:
+                AddCoins(session, ui, 5);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(gemId), gemId, "Not a gem that can be collected.");
+        }
+    }
+
+    /// <summary>The first throw closes the tutorial hint.</summary>
+    public void OnThrowCharacter(Character obj)
+    {
+        var session = _userData?.sessionData;
+        if (session is null || session.tutorialShown)
+        {
+            return;
+        }
+
+        session.tutorialShown = true;
+        GameUI.TutorialShow(false);
+    }
+
+    /// <summary>Applies and presents each reward in turn with the frame loop paused, then saves once.</summary>
+    internal IEnumerator CoPlayGrantRewards(List<RewardType> rewardTypes)
+    {
+        _isPaused = true;
+        _characterManager?.CancelDrag();
+        var session = _userData?.sessionData ?? throw new InvalidOperationException("Rewards need a session.");
+        _characterReceiver ??= new CharacterReceiver(this);
+        foreach (var reward in rewardTypes)
+        {
+            session.RegisterReward(reward, MasterData, _characterReceiver, _machineManager);
+            if (reward < RewardType.Lv2Drill || reward > RewardType.Lv5CaptureDrone)
+            {
+                throw new ArgumentOutOfRangeException(nameof(rewardTypes), reward, "Not a reward that can be granted.");
+            }
+
+            var playing = true;
+            var name = reward.ToDisplayString();
+            var effects = _uiEffectManager ?? throw new InvalidOperationException("GameManager has no effect manager.");
+            if (RewardRuns.TryGetCharacterClass(reward, out var characterClass))
+            {
+                var rarity = session.GetEntry(characterClass)?.characterData?.rarity ?? Rarity.Blue;
+                var sprites = _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.Grap, rarity) ?? [];
+                effects.PlayLevelUp(name, sprites, () => playing = false);
+            }
+            else if (RewardRuns.TryGetMachineType(reward, out var machineType))
+            {
+                var rarity = session.GetMachineEntry(machineType)?.rarity ?? Rarity.Blue;
+                Machines.UnlockMachine(machineType);
+                var sprites = _spriteLibrary?.GetMachineSpriteSet(machineType)?.GetSprites(rarity) ?? [];
+                effects.PlayUnlockMachine(name, sprites, () => playing = false);
+            }
+            else
+            {
+                playing = false;
+            }
+
+            while (playing)
+            {
+                yield return null;
+            }
+        }
+
+        SaveProgressNow();
+        _isPaused = false;
+    }
+
+    private void SaveProgressNow()
+    {
+        if (_userData is { } userData)
+        {
+            Services.SaveUserData(writer => userData.WriteJsonValue(writer));
+        }
+    }
+
+    private static void AddCoins(SessionData session, GameUIManager ui, int coins)
+    {
+        SoundManager.Instance?.PlaySe(CoinSound, 0f, false, true, 1f, 0f, false);
+        var total = session.IncreaseCoinCount(coins);
+        ui.UpdateCount(GemType.Coin, total, coins);
+    }
+
+    /// <summary>Hands a class's new statistics to the digger manager.</summary>
+    private sealed class CharacterReceiver(GameManager owner) : ICharacterDataReceiver
+    {
+        public void UpdateData(CharacterData data) => owner._characterManager?.UpdateData(data);
+    }
+}

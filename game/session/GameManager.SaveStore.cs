@@ -1,0 +1,12 @@
+using Orvane.HyperCasual;
+
+namespace Sandpit.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>The terrain's way to the save store: the whole progress, written as one value of the system service's record.</summary>
+    internal sealed class SaveStore(SystemService systemService) : IUserDataStore
+    {
+        public bool SaveUserData(UserData userData) => systemService.SaveUserData(writer => userData.WriteJsonValue(writer));
+    }
+}

@@ -1,0 +1,299 @@
+using System.Collections;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// Makes new terrain: one run fills a block of <c>count</c> chunks with sand of varying hardness, buries gems in it by
+/// a gem plan, cuts it into chunks and appends them to the progress. The run is spread over frames (32 rows, 4 blobs
+/// or one gem attempt per frame; the hardness map and the cutting take one frame each) so the game keeps drawing,
+/// and it reports its progress from 0 to 1. The generator keeps nothing between runs.
+/// </summary>
+public sealed partial class SandChunkGenerator
+{
+    /// <summary>Rows of the first two steps done per frame.</summary>
+    public const int RowsPerFrame = 32;
+
+    /// <summary>Blobs stamped per frame.</summary>
+    public const int BlobsPerFrame = 4;
+
+    private const int ProgressSteps = 5;
+
+    private readonly GridPoint _chunkSize;
+    private readonly int _sandScale;
+    private readonly TextureCacheData[] _gemTextureCaches;
+    private readonly int _hardnessLimitMin = 0;
+    private readonly int _hardnessLimitMax = 15;
+
+    public SandChunkGenerator(GridPoint chunkSize, int sandScale, TextureCacheData[] gemTextureCaches)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(chunkSize.x);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(chunkSize.y);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sandScale);
+        _chunkSize = chunkSize;
+        _sandScale = sandScale;
+        _gemTextureCaches = gemTextureCaches ?? [];
+    }
+
+    /// <summary>
+    /// Makes the chunks of depths <paramref name="startDepth"/> to startDepth + count − 1 and appends each to
+    /// <paramref name="userData"/>. <paramref name="gemEntries"/> holds one plan entry per chunk of the run.
+    /// </summary>
+    public IEnumerator GenerateChunks(int startDepth, int count, UserData userData, Action<float>? onProgress, int minHardness, int maxHardness, IReadOnlyList<IReadOnlyList<GemCountEntry>> gemEntries)
+    {
+        ArgumentNullException.ThrowIfNull(userData);
+        ArgumentNullException.ThrowIfNull(gemEntries);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        if (gemEntries.Count < count)
+        {
+            throw new ArgumentException($"The gem plan has {gemEntries.Count} entries for {count} chunks.", nameof(gemEntries));
+        }
+
+        return Run(startDepth, count, userData, onProgress, minHardness, maxHardness, gemEntries);
+    }
+
+    private IEnumerator Run(int startDepth, int count, UserData userData, Action<float>? onProgress, int minHardness, int maxHardness, IReadOnlyList<IReadOnlyList<GemCountEntry>> gemEntries)
+    {
+        Log.Info("Generating sand chunks... startDepth=" + startDepth + ", count=" + count);
+        var settings = Settings;
+        var block = new Block(
+            _chunkSize.x,
+            count * _chunkSize.y,
+            _chunkSize.y,
+            Math.Max(_hardnessLimitMin, minHardness),
+            Math.Min(maxHardness, _hardnessLimitMax),
+            settings.minCellLife,
+            settings.maxCellLife);
+
+        var step = 0;
+        void Report(float progress) => onProgress?.Invoke((step + progress) / ProgressSteps);
+
+        yield return InitializeCells(block, Report);
+        step = 1;
+        yield return ApplyNoiseToHardness(block, Report);
+        step = 2;
+        block.HardnessMap = new int[block.Width * block.Height];
+        yield return GenerateHardnessLayers(block, Report);
+        step = 3;
+        ApplyHardnessMapToCells(block);
+        var gems = new List<GemMeta>();
+        yield return PlaceGemsInCells(block, gems, startDepth, count, gemEntries, settings, Report);
+        step = 4;
+        ConvertCellsToChunks(block, gems, startDepth, count, userData);
+        yield return null;
+        onProgress?.Invoke(1f);
+    }
+
+    private static GameSettingsManager Settings =>
+        GameSettingsManager.Instance ?? throw new InvalidOperationException("No GameSettingsManager is registered: the terrain needs the cell-life bounds.");
+
+    /// <summary>Every cell of the block gets the fresh value, 32 rows a frame.</summary>
+    private static IEnumerator InitializeCells(Block block, Action<float> report)
+    {
+        var fresh = SandCell.Fresh(block.MinCellLife);
+        for (var y = 0; y < block.Height; y++)
+        {
+            block.Cells.AsSpan(y * block.Width, block.Width).Fill(fresh);
+            if (y % RowsPerFrame == 0)
+            {
+                report(y / (float)block.Height);
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>Gives each solid cell a noise hardness that deepens from 0 at the block's top to the cap at its bottom.</summary>
+    private static IEnumerator ApplyNoiseToHardness(Block block, Action<float> report)
+    {
+        const float scale = 0.01f;
+        for (var y = 0; y < block.Height; y++)
+        {
+            var cap = block.GetMaxHardness(y);
+            var t = Math.Clamp(1f - (y / (float)block.Height), 0f, 1f);
+            var baseValue = cap + ((0 - cap) * t);
+            var row = block.Cells.AsSpan(y * block.Width, block.Width);
+            for (var x = 0; x < row.Length; x++)
+            {
+                if (!row[x].IsSolid)
+                {
+                    continue;
+                }
+
+                var value = baseValue + ((PerlinNoise.Sample(scale * x, scale * y) - 0.5f) * 3f);
+                var hardness = Math.Clamp(Nearest(value), 0, cap);
+                row[x].Hardness = hardness;
+                row[x].Life = hardness + 1;
+            }
+
+            if (y % RowsPerFrame == 0)
+            {
+                report(y / (float)block.Height);
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>Stamps the four layers of random blobs into the hardness map, 4 blobs a frame.</summary>
+    private static IEnumerator GenerateHardnessLayers(Block block, Action<float> report)
+    {
+        var total = 0;
+        foreach (var layer in BlobLayers)
+        {
+            total += layer.Blobs;
+        }
+
+        var stamped = 0;
+        foreach (var layer in BlobLayers)
+        {
+            for (var b = 0; b < layer.Blobs; b++)
+            {
+                var random = RandomSource.Shared;
+                var cx = random.Range(0, block.Width);
+                var cy = random.Range(0, block.Height);
+                var r = random.Range(layer.RadiusFrom, layer.RadiusTo);
+                var d = random.Range(layer.ChangeFrom, layer.ChangeTo);
+                if (d == 0)
+                {
+                    d = 1;
+                }
+
+                var target = Math.Clamp(block.Cells[(cy * block.Width) + cx].Hardness + d, 0, block.GetMaxHardness(cy));
+                StampBlob(block, cx, cy, r, target);
+
+                stamped++;
+                if (stamped % BlobsPerFrame == 0)
+                {
+                    report(stamped / (float)total);
+                    yield return null;
+                }
+            }
+        }
+    }
+
+    private static void StampBlob(Block block, int cx, int cy, int r, int target)
+    {
+        const float scale = 0.02f;
+        var map = block.HardnessMap!;
+        for (var dy = -r; dy <= r; dy++)
+        {
+            var row = cy + dy;
+            if (row < 0 || row >= block.Height)
+            {
+                continue;
+            }
+
+            for (var dx = -r; dx <= r; dx++)
+            {
+                var col = cx + dx;
+                if (col < 0 || col >= block.Width)
+                {
+                    continue;
+                }
+
+                var distance = MathF.Sqrt((dx * dx) + (dy * dy));
+
+                // The noisy edge lies between half the radius and the radius (noise is within 0..1), so only the
+                // ring between them needs the noise sample; inside it the cell is always in, outside always out.
+                if (distance >= r)
+                {
+                    continue;
+                }
+
+                if (distance >= r * 0.5f && !(distance < ((PerlinNoise.Sample(scale * col, scale * row) * 0.5f) + 0.5f) * r))
+                {
+                    continue;
+                }
+
+                map[(col * block.Height) + row] = target;
+            }
+        }
+    }
+
+    /// <summary>Raises each solid cell's hardness to the map's and gives it the life of that hardness. One frame.</summary>
+    private static void ApplyHardnessMapToCells(Block block)
+    {
+        var map = block.HardnessMap!;
+        for (var y = 0; y < block.Height; y++)
+        {
+            for (var x = 0; x < block.Width; x++)
+            {
+                ref var cell = ref block.Cells[(y * block.Width) + x];
+                if (cell.Life > SandGrid.SolidLife)
+                {
+                    cell.Hardness = Math.Max(cell.Hardness, map[(x * block.Height) + y]);
+                    cell.Life = block.MinCellLife + cell.Hardness;
+                }
+            }
+        }
+    }
+
+    /// <summary>Cuts the block into chunks, scales cell life by depth, hands each chunk its gems and appends it.</summary>
+    private void ConvertCellsToChunks(Block block, List<GemMeta> gems, int startDepth, int count, UserData userData)
+    {
+        var chunkCells = _chunkSize.x * _chunkSize.y;
+        for (var i = 0; i < count; i++)
+        {
+            var depth = startDepth + i;
+            var cells = new SandCell[chunkCells];
+            block.Cells.AsSpan(i * chunkCells, chunkCells).CopyTo(cells);
+
+            var factor = DepthFactor(depth);
+            for (var c = 0; c < cells.Length; c++)
+            {
+                cells[c].Life = Math.Clamp(cells[c].Life * factor, block.MinCellLife, block.MaxCellLife);
+            }
+
+            var worldYMin = _chunkSize.y * (depth - 1);
+            var worldYMax = _chunkSize.y * depth;
+            var chunkGems = new List<GemMeta>();
+            foreach (var gem in gems)
+            {
+                if (HasRowIn(gem, worldYMin, worldYMax) && !chunkGems.Exists(g => g.GemIndex == gem.GemIndex))
+                {
+                    chunkGems.Add(gem);
+                }
+            }
+
+            Log.Info("Adding chunk at depth: " + depth);
+            userData.AddSandChunk(new SandChunk { depth = depth, cells = cells, gems = chunkGems });
+
+            var minIndex = chunkGems.Count == 0 ? -1 : chunkGems.Min(g => g.GemIndex);
+            var maxIndex = chunkGems.Count == 0 ? -1 : chunkGems.Max(g => g.GemIndex);
+            Log.Info(
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, "Chunk depth={0}, ", depth)
+                + string.Format(System.Globalization.CultureInfo.InvariantCulture, "gem count={0} ", chunkGems.Count)
+                + string.Format(System.Globalization.CultureInfo.InvariantCulture, "MinIndex={0}, ", minIndex)
+                + string.Format(System.Globalization.CultureInfo.InvariantCulture, "MaxIndex={0} ", maxIndex)
+                + string.Format(System.Globalization.CultureInfo.InvariantCulture, "YRange=({0}, {1})", worldYMin, worldYMax));
+        }
+    }
+
+    /// <summary>Life multiplier of a chunk: 1.0 for depths 1 to 19, then 0.5 more every 20 depths.</summary>
+    internal static float DepthFactor(int depth) => ((depth / 20) * 0.5f) + 1f;
+
+    /// <summary>v to the nearest integer, exact halves to the even neighbour.</summary>
+    internal static int Nearest(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    private static bool HasRowIn(GemMeta gem, int worldYMin, int worldYMax)
+    {
+        foreach (var position in gem.CellPositions)
+        {
+            if (position.y >= worldYMin && position.y < worldYMax)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static readonly BlobLayer[] BlobLayers =
+    [
+        new(6, 70, 110, -3, 6),
+        new(12, 40, 70, -2, 4),
+        new(24, 20, 40, -1, 2),
+        new(40, 8, 20, -1, 1),
+    ];
+
+    private readonly record struct BlobLayer(int Blobs, int RadiusFrom, int RadiusTo, int ChangeFrom, int ChangeTo);
+}

@@ -1,0 +1,129 @@
+using System.Runtime.InteropServices;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+public sealed partial class SandChunkSimulation
+{
+    /// <summary>
+    /// The frame step: when idle, hands the queued requests and the window to the dig kernel and asks for the
+    /// read-back. While a read-back is outstanding or the terrain is replenished, requests keep gathering.
+    /// </summary>
+    public void ManualUpdate(float deltaTime)
+    {
+        if (!_isGenerated || _isRequestingReadback || _isReplenishing)
+        {
+            return;
+        }
+
+        var program = _sandCompute ?? throw new InvalidOperationException("SandChunkSimulation has no compute program.");
+        var sandBuffer = _sandBuffer ?? throw new InvalidOperationException("SandChunkSimulation has no grid buffer: it was released.");
+
+        // The queue becomes this cycle's list and the previous cycle's list, emptied, takes the queue's place, so no
+        // list is made per frame.
+        _dispatchedDigPositions.Clear();
+        (_queuedDigPositions, _dispatchedDigPositions) = (_dispatchedDigPositions, _queuedDigPositions);
+        var cycle = _dispatchedDigPositions;
+
+        var count = cycle.Count;
+        if (_digPosBuffer is null || _digPosBuffer.Count < count)
+        {
+            _digPosBuffer?.Release();
+            _digPosBuffer = new ComputeBuffer(NextPowerOfTwo(count + 1), SandKernelContract.DigPosStride);
+        }
+
+        if (count == 0)
+        {
+            _digPosBuffer.SetData<DigPos>([DigPos.zero]);
+        }
+        else
+        {
+            _digPosBuffer.SetData<DigPos>(CollectionsMarshal.AsSpan(cycle));
+        }
+
+        var kernel = program.FindKernel(SandKernelContract.KernelName);
+        if (kernel < 0)
+        {
+            throw new InvalidOperationException($"Compute program {program.Name} has no kernel \"{SandKernelContract.KernelName}\".");
+        }
+
+        program.SetBuffer(kernel, SandKernelContract.SandGrid, sandBuffer);
+        program.SetInt(SandKernelContract.GridWidth, SandGrid.ChunkWidth);
+        program.SetInt(SandKernelContract.GridHeight, SandGrid.ChunkHeight);
+        program.SetBuffer(kernel, SandKernelContract.DigPosBuffer, _digPosBuffer);
+        program.SetInt(SandKernelContract.DigCount, count);
+        program.Dispatch(kernel, SandKernelContract.GroupsFor(SandGrid.ChunkWidth), SandKernelContract.GroupsFor(SandGrid.ChunkHeight), 1);
+
+        _isRequestingReadback = true;
+        _dispatchedDeltaTime = deltaTime;
+        Device.RequestReadback(sandBuffer, _onReadback);
+    }
+
+    /// <summary>The smallest power of two not below <paramref name="value"/>.</summary>
+    internal static int NextPowerOfTwo(int value)
+    {
+        var power = 1;
+        while (power < value)
+        {
+            power <<= 1;
+        }
+
+        return power;
+    }
+
+    /// <summary>The read-back step, on the main thread in a later frame.</summary>
+    private void OnReadbackComplete(ComputeReadback readback)
+    {
+        if (!_isRequestingReadback || _sandBuffer is null)
+        {
+            // Released (or never dispatched) since the request: nothing to take back.
+            return;
+        }
+
+        if (readback.HasError)
+        {
+            // The cycle's requests are lost: no event, no gem damage; the next frame dispatches again.
+            _isRequestingReadback = false;
+            return;
+        }
+
+        var data = readback.GetData<SandCell>();
+        data[..Math.Min(data.Length, _displayCellsBack.Length)].CopyTo(_displayCellsBack);
+        (_displayCellsFront, _displayCellsBack) = (_displayCellsBack, _displayCellsFront);
+        _displayMaterial.SetBuffer(SandKernelContract.SandGrid, _sandBuffer);
+
+        var cycle = _dispatchedDigPositions;
+        if (cycle.Count > 0)
+        {
+            OnCellsDug?.Invoke(cycle);
+            ApplyGemDamage(cycle);
+        }
+
+        SaveDataFromDisplayCells();
+        if (Chunks.Count < initializeChunkCount)
+        {
+            _isReplenishing = true;
+            Sequences.Start(ReplenishAsync(_onReplenished));
+            return;
+        }
+
+        FinishCycle();
+    }
+
+    private void OnReplenished()
+    {
+        _isReplenishing = false;
+        FinishCycle();
+    }
+
+    private void FinishCycle()
+    {
+        LoadDisplayCellsFromData();
+        _sandBuffer?.SetData<SandCell>(_displayCellsFront);
+        UpdateGemCellMap();
+        CheckAndCollectSupportedGems();
+        AdvanceSaveTimer(_dispatchedDeltaTime);
+        RefreshDisplay();
+        _isRequestingReadback = false;
+    }
+}

@@ -1,0 +1,68 @@
+namespace Sandpit.Game;
+
+public sealed partial class SandChunkSimulation
+{
+    /// <summary>
+    /// The gem plan for <paramref name="createCount"/> new chunks below depth <paramref name="startDepth"/>: gold in
+    /// every chunk, and for each digger class below its limit one gem of its kind in the first chunk deep enough for
+    /// the units it has already gained. Digger gems go before gold, in reverse order of the session's entries.
+    /// </summary>
+    public List<List<GemCountEntry>> GetGemEntryList(int startDepth, int createCount)
+    {
+        var settings = Settings;
+        var planned = new bool[3];
+        var plan = new List<List<GemCountEntry>>(createCount);
+        var entries = UserData.sessionData?.characterEntries;
+        for (var i = 0; i < createCount; i++)
+        {
+            var chunk = new List<GemCountEntry>
+            {
+                new(GemType.GoldSmall, 10),
+                new(GemType.GoldMedium, 5),
+                new(GemType.GoldLarge, 2),
+            };
+
+            if (entries is not null)
+            {
+                foreach (var entry in entries)
+                {
+                    if (entry.characterData is not { } data)
+                    {
+                        continue;
+                    }
+
+                    var characterClass = data.characterClass;
+                    var k = (int)characterClass;
+                    if (k is < 0 or > 2 || planned[k])
+                    {
+                        continue;
+                    }
+
+                    if (entry.targetCount >= settings.GetLimitCount(characterClass))
+                    {
+                        continue;
+                    }
+
+                    if (startDepth + i < k + (4 * (entry.targetCount - settings.GetInitializeCount(characterClass))))
+                    {
+                        continue;
+                    }
+
+                    planned[k] = true;
+                    chunk.Insert(0, new GemCountEntry(DiggerGem(characterClass), 1));
+                }
+            }
+
+            plan.Add(chunk);
+        }
+
+        return plan;
+    }
+
+    private static GemType DiggerGem(CharacterClass characterClass) => characterClass switch
+    {
+        CharacterClass.Drill => GemType.Drill,
+        CharacterClass.Bomb => GemType.Bomb,
+        _ => GemType.Laser,
+    };
+}

@@ -1,0 +1,238 @@
+using System.Collections;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+public sealed partial class SandChunkSimulation
+{
+    /// <summary>The first generation and set-up; the frame step stays still until it ends.</summary>
+    public IEnumerator GenerateAsync()
+    {
+        Log.Info("Generating async...");
+        if (Chunks.Count <= initializeChunkCount - 1)
+        {
+            Log.Info("Generating sand chunks...");
+            yield return GenerateChunks();
+        }
+
+        SaveUserData();
+        OnGenerationProgress?.Invoke(1f);
+
+        Log.Info("loading display cells from data...");
+        LoadDisplayCellsFromData();
+
+        Log.Info("loading gem images...");
+        LoadGemImages();
+
+        Log.Info("initializing compute...");
+        _sandBuffer?.Release();
+        _sandBuffer = new ComputeBuffer(SandGrid.CellsPerChunk, SandKernelContract.CellStride);
+        _sandBuffer.SetData<SandCell>(_displayCellsFront);
+        CreateSandTexture();
+        SetUpDisplayMaterial();
+
+        Log.Info("updating gem cell map...");
+        UpdateGemCellMap();
+
+        _sandBuffer.SetData<SandCell>(_displayCellsFront);
+        RefreshDisplay();
+        _isGenerated = true;
+    }
+
+    /// <summary>Makes three chunks below the deepest stored one, with the gem plan for them.</summary>
+    private IEnumerator GenerateChunks()
+    {
+        var generator = _generator ?? throw new InvalidOperationException("SandChunkSimulation is not initialised.");
+        var deepest = 0;
+        foreach (var chunk in Chunks)
+        {
+            deepest = Math.Max(deepest, chunk.depth);
+        }
+
+        return generator.GenerateChunks(
+            deepest + 1,
+            replenishmentChunkCount,
+            UserData,
+            RaiseGenerationProgress,
+            MinGenerationHardness,
+            MaxGenerationHardness,
+            GetGemEntryList(deepest, replenishmentChunkCount));
+    }
+
+    private void RaiseGenerationProgress(float progress) => OnGenerationProgress?.Invoke(progress);
+
+    /// <summary>New chunks after a read-back left fewer than three stored; the frame step stays still meanwhile.</summary>
+    private IEnumerator ReplenishAsync(Action onComplete)
+    {
+        if (Chunks.Count <= replenishmentChunkCount - 1)
+        {
+            Log.Info($"Replenishing sand chunks... Have {Chunks.Count} chunks, need {replenishmentChunkCount}.");
+            yield return GenerateChunks();
+            Log.Info("Replenishment complete.");
+        }
+
+        Log.Info($"Completed replenishment. {Chunks.Count} chunks available.");
+        SaveUserData();
+        LoadGemImages();
+        OnGenerationProgress?.Invoke(1f);
+        onComplete();
+    }
+
+    /// <summary>
+    /// Drops dug-out chunks from the top, finds the first row of chunk 0 that holds sand and, when it changed,
+    /// refills the window from there (chunk 0's rest, then chunk 1's top rows) and raises the move.
+    /// </summary>
+    private void LoadDisplayCellsFromData()
+    {
+        var chunks = Chunks;
+        while (chunks.Count > 0 && IsDugOut(chunks[0]))
+        {
+            if (chunks.Count < 2)
+            {
+                Log.Warning("Not enough sand chunks to display.");
+                _currentHeadRow = -1;
+                return;
+            }
+
+            Log.Warning("First chunk is empty, removing it.");
+            chunks.RemoveAt(0);
+            _currentHeadRow = -1;
+        }
+
+        if (chunks.Count < 2)
+        {
+            Log.Warning("Not enough sand chunks to load display cells.");
+            return;
+        }
+
+        var first = chunks[0].cells;
+        var firstSolid = -1;
+        for (var i = 0; i < first.Length; i++)
+        {
+            if (first[i].Life >= SandGrid.SolidLife)
+            {
+                firstSolid = i;
+                break;
+            }
+        }
+
+        if (firstSolid < 0)
+        {
+            return;
+        }
+
+        var headRow = firstSolid / SandGrid.ChunkWidth;
+        if (headRow == _currentHeadRow)
+        {
+            return;
+        }
+
+        if (_currentHeadRow >= 0)
+        {
+            var offset = (float)(_sandScale * (headRow - _currentHeadRow));
+            OnMoveStage?.Invoke(offset);
+            foreach (var image in _gemImages.Values)
+            {
+                var position = image.Node.AnchoredPosition;
+                image.Node.AnchoredPosition = position with { Y = position.Y + offset };
+            }
+        }
+
+        _currentHeadRow = headRow;
+        var split = headRow * SandGrid.ChunkWidth;
+        first.AsSpan(split).CopyTo(_displayCellsFront);
+        chunks[1].cells.AsSpan(0, split).CopyTo(_displayCellsFront.AsSpan(SandGrid.CellsPerChunk - split));
+        _displayHeadWorldY = _currentHeadRow + (SandGrid.ChunkHeight * (chunks[0].depth - 1));
+    }
+
+    // Whether a whole chunk is dug out is the one test that counts a life of exactly 0.01 as empty.
+    private static bool IsDugOut(SandChunk chunk)
+    {
+        foreach (var cell in chunk.cells)
+        {
+            if (cell.Life > SandGrid.SolidLife)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Writes the window back where it came from: chunk 0 from the head row, then chunk 1's top rows.</summary>
+    private void SaveDataFromDisplayCells()
+    {
+        if (_currentHeadRow < 0)
+        {
+            return;
+        }
+
+        var chunks = Chunks;
+        if (chunks.Count < 2)
+        {
+            return;
+        }
+
+        var split = _currentHeadRow * SandGrid.ChunkWidth;
+        _displayCellsFront.AsSpan(0, SandGrid.CellsPerChunk - split).CopyTo(chunks[0].cells.AsSpan(split));
+        _displayCellsFront.AsSpan(SandGrid.CellsPerChunk - split).CopyTo(chunks[1].cells);
+        chunks[0].MarkChanged();
+        chunks[1].MarkChanged();
+    }
+
+    /// <summary>Asks the save store to write the progress; a failure leaves the pending delay for the next try.</summary>
+    private void SaveUserData()
+    {
+        var store = _systemService ?? throw new InvalidOperationException("SandChunkSimulation is not initialised.");
+        if (!store.SaveUserData(UserData))
+        {
+            Log.Warning("Failed to save user data.");
+            return;
+        }
+
+        Log.Info("Required save completed.");
+        _saveTime = -1f;
+        _requiredSaveTimer = -1f;
+    }
+
+    /// <summary>
+    /// A collected gem asks for a save: a digger gem adds 30 seconds to the delay, any other gem adds 10 only while a
+    /// delay is already counting; the delay is capped at 150 seconds.
+    /// </summary>
+    private void ScheduleSave(int gemID)
+    {
+        if (gemID is (int)GemType.Drill or (int)GemType.Bomb or (int)GemType.Laser)
+        {
+            _saveTime += 30f;
+        }
+        else if (_requiredSaveTimer > 0f)
+        {
+            _saveTime += 10f;
+        }
+
+        if (_saveTime > 150f)
+        {
+            _saveTime = 150f;
+        }
+
+        if (_requiredSaveTimer < 0f)
+        {
+            _requiredSaveTimer = 0f;
+        }
+    }
+
+    /// <summary>Counts one cycle's frame time towards a pending save and saves once the delay has passed.</summary>
+    private void AdvanceSaveTimer(float deltaTime)
+    {
+        if (_saveTime <= 0f)
+        {
+            return;
+        }
+
+        _requiredSaveTimer += deltaTime;
+        if (_saveTime <= _requiredSaveTimer)
+        {
+            SaveUserData();
+        }
+    }
+}

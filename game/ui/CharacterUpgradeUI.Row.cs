@@ -1,0 +1,130 @@
+using System.Globalization;
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>
+/// One upgrade row: icon, caption, values, price and buy button. It refreshes itself every frame while shown, so the
+/// price turns white and the button live the frame the coins suffice.
+/// </summary>
+public abstract class UpgradeRow : Component, ISelfUpdating
+{
+    private static readonly Color Unaffordable = new(1f, 0f, 0f);
+
+    // Scene references, set by the scene builder.
+    internal Image? _upgradeIcon;
+    internal Label? _upgradeCostText;
+    internal Label? _captionText;
+    internal Label? _valueText;
+    internal Button? _upgradeButton;
+    internal Label? _requiredLevelText;
+
+    private Func<bool>? _purchaseCheck;
+    private Func<int>? _requiredLevel;
+
+    /// <summary>Runs the refresh now: price colour, button state and the required-level text.</summary>
+    public void Refresh()
+    {
+        var affordable = _purchaseCheck?.Invoke() ?? false;
+        if (_upgradeCostText is not null)
+        {
+            _upgradeCostText.Color = affordable ? Color.White : Unaffordable;
+        }
+
+        if (_upgradeButton is not null)
+        {
+            _upgradeButton.Interactable = affordable;
+        }
+
+        var required = _requiredLevel?.Invoke() ?? 0;
+        if (required > 0)
+        {
+            _upgradeButton?.Node.SetActive(false);
+            if (_requiredLevelText is not null)
+            {
+                _requiredLevelText.Node.SetActive(true);
+                _requiredLevelText.Text = string.Format(CultureInfo.InvariantCulture, "Need Lv.{0}", required);
+            }
+        }
+        else if (required == 0)
+        {
+            _upgradeButton?.Node.SetActive(true);
+            _requiredLevelText?.Node.SetActive(false);
+        }
+        else
+        {
+            // The top grade at its cap: nothing more to buy.
+            _upgradeButton?.Node.SetActive(false);
+            _requiredLevelText?.Node.SetActive(false);
+        }
+    }
+
+    void ISelfUpdating.SelfUpdate(float deltaTime)
+    {
+        if (IsActiveAndEnabled)
+        {
+            Refresh();
+        }
+    }
+
+    protected void Fill(Sprite? icon, string caption, string valueText, int cost, Action onClick, Func<bool>? purchaseCheck, Func<int>? requiredLevel)
+    {
+        if (_upgradeIcon is not null)
+        {
+            _upgradeIcon.Sprite = icon;
+            _upgradeIcon.Enabled = icon is not null;
+        }
+
+        if (_upgradeCostText is not null)
+        {
+            _upgradeCostText.Text = cost.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_captionText is not null)
+        {
+            _captionText.Text = caption;
+        }
+
+        if (_valueText is not null)
+        {
+            _valueText.RichText = true;
+            _valueText.Text = valueText;
+        }
+
+        if (_upgradeButton is not null)
+        {
+            _upgradeButton.OnClick.RemoveAllListeners();
+            _upgradeButton.OnClick.AddListener(onClick);
+        }
+
+        _purchaseCheck = purchaseCheck;
+        _requiredLevel = requiredLevel;
+        Refresh();
+    }
+}
+
+/// <summary>A row of one digger upgrade.</summary>
+public sealed class CharacterUpgradeEntry : UpgradeRow
+{
+    public UpgradeType upgradeType { get; private set; }
+
+    public void Initialize(Sprite? upgradeIcon, CharacterUpgradeUI.UpgradeEntry entry, Action<UpgradeType> onUpgradeButtonClicked, Func<bool>? purchaseCheck, Func<int>? requiredLevel)
+    {
+        upgradeType = entry.upgradeType;
+        var kind = entry.upgradeType;
+        Fill(upgradeIcon, entry.caption, entry.valueText, entry.upgradeCost, () => onUpgradeButtonClicked(kind), purchaseCheck, requiredLevel);
+    }
+}
+
+/// <summary>A row of one machine upgrade.</summary>
+public sealed class MachineUpgradeEntry : UpgradeRow
+{
+    public MachineUpgradeType upgradeType { get; private set; }
+
+    public void Initialize(Sprite? upgradeIcon, CharacterUpgradeUI.MachineUpgradeEntryData entry, Action<MachineUpgradeType> onUpgradeButtonClicked, Func<bool>? purchaseCheck, Func<int>? requiredLevel)
+    {
+        upgradeType = entry.upgradeType;
+        var kind = entry.upgradeType;
+        Fill(upgradeIcon, entry.caption, entry.valueText, entry.upgradeCost, () => onUpgradeButtonClicked(kind), purchaseCheck, requiredLevel);
+    }
+}

@@ -1,0 +1,72 @@
+using Sandpit.Platform;
+
+namespace Sandpit.Game;
+
+/// <summary>What both kinds of tab share: a button and an animated icon, bright and moving only while selected.</summary>
+public abstract class UpgradeTabButton : Component
+{
+    private static readonly Color Dimmed = new(0.5f, 0.5f, 0.5f);
+
+    // Scene references, set by the scene builder.
+    internal Button? _button;
+    internal ImageAnimation? _icon;
+    internal SpriteLibrary? _spriteLibrary;
+
+    public void SetInteractable(bool interactable)
+    {
+        if (_button is not null)
+        {
+            _button.Interactable = interactable;
+        }
+
+        if (_icon is not null)
+        {
+            _icon.SetColor(interactable ? Dimmed : Color.White);
+            _icon.isPlaying = !interactable;
+        }
+    }
+
+    protected void Bind(Action onClick)
+    {
+        if (_button is null)
+        {
+            return;
+        }
+
+        _button.OnClick.RemoveAllListeners();
+        _button.OnClick.AddListener(onClick);
+    }
+}
+
+/// <summary>The tab of one digger class.</summary>
+public sealed class CharacterTabButton : UpgradeTabButton
+{
+    private CharacterData? _characterData;
+
+    public CharacterClass characterClass => _characterData?.characterClass ?? CharacterClass.Drill;
+
+    internal CharacterData? characterData => _characterData;
+
+    public void Initialize(CharacterData characterData, Action<CharacterData> onClickAction)
+    {
+        _characterData = characterData;
+        var sprites = _spriteLibrary?.GetSpriteSetForClass(characterData.characterClass)?.GetSpritesForStateAndRarity(1, Character.State.IdleStop, characterData.rarity);
+        _icon?.SetSprites(sprites);
+        Bind(() => onClickAction(characterData));
+    }
+}
+
+/// <summary>The tab of one machine.</summary>
+public sealed class MachineTabButton : UpgradeTabButton
+{
+    private MachineEntry? _machineEntry;
+
+    public MachineType machineType => _machineEntry?.machineType ?? MachineType.None;
+
+    public void Initialize(MachineEntry machineEntry, Action<MachineEntry> onClickAction)
+    {
+        _machineEntry = machineEntry;
+        _icon?.SetSprites(_spriteLibrary?.GetMachineSpriteSet(machineEntry.machineType)?.GetSprites(machineEntry.rarity));
+        Bind(() => onClickAction(machineEntry));
+    }
+}

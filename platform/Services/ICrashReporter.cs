@@ -1,0 +1,7 @@
+namespace Sandpit.Platform;
+
+/// <summary>Receives exception reports. Safe to call from any thread.</summary>
+public interface ICrashReporter
+{
+    void RecordException(string message);
+}

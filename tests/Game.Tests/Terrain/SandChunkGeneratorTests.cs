@@ -1,0 +1,213 @@
+using Sandpit.Game;
+using Sandpit.Platform;
+using static Sandpit.Game.Tests.Terrain.TerrainFixture;
+
+namespace Sandpit.Game.Tests.Terrain;
+
+public sealed class SandChunkGeneratorTests
+{
+    private const int SandScale = 8;
+
+    private static readonly GridPoint ChunkSize = new(W, H);
+
+    private static List<List<GemCountEntry>> DefaultPlan(int chunks, GemType? diggerInFirst = null)
+    {
+        var plan = new List<List<GemCountEntry>>();
+        for (var i = 0; i < chunks; i++)
+        {
+            var entry = Plan((GemType.GoldSmall, 10), (GemType.GoldMedium, 5), (GemType.GoldLarge, 2));
+            if (i == 0 && diggerInFirst is { } digger)
+            {
+                entry.Insert(0, new GemCountEntry(digger, 1));
+            }
+
+            plan.Add(entry);
+        }
+
+        return plan;
+    }
+
+    private static UserData Generate(int startDepth, int count, List<List<GemCountEntry>> plan, int seed = 7, TextureCacheData[]? shapes = null, Action<float>? onProgress = null)
+    {
+        RandomSource.Shared.InitState(seed);
+        var userData = new UserData();
+        var generator = new SandChunkGenerator(ChunkSize, SandScale, shapes ?? GemShapes());
+        RunToEnd(generator.GenerateChunks(startDepth, count, userData, onProgress, 3, 15, plan));
+        return userData;
+    }
+
+    [Fact(DisplayName = "A three-chunk run keeps hardness within the cap, gems apart and inside their chunk, and gem life unscaled")]
+    public void RunKeepsItsInvariants()
+    {
+        var settings = Settings;
+        var userData = Generate(1, 3, DefaultPlan(3, GemType.Drill));
+
+        Assert.Equal([1, 2, 3], userData.sandChunks.Select(c => c.depth));
+        var owners = new Dictionary<(int X, int Y), int>();
+        foreach (var chunk in userData.sandChunks)
+        {
+            Assert.Equal(W * H, chunk.cells.Length);
+            var gemsByIndex = chunk.gems.ToDictionary(g => g.GemIndex);
+
+            // Indices are depth·100 + 1 + k, in placement order, with no gaps for the gems that found a place.
+            Assert.Equal(Enumerable.Range((chunk.depth * 100) + 1, chunk.gems.Count), chunk.gems.Select(g => g.GemIndex));
+            Assert.NotEmpty(chunk.gems);
+
+            for (var i = 0; i < chunk.cells.Length; i++)
+            {
+                var cell = chunk.cells[i];
+                Assert.InRange(cell.Hardness, 0, 3);
+                Assert.Equal(0f, cell.Velocity.x);
+                Assert.Equal(0f, cell.Velocity.y);
+                if (cell.GemIndex < 1)
+                {
+                    Assert.Equal(-1, cell.GemIndex);
+                    Assert.Equal(-1, cell.GemID);
+                    Assert.Equal(settings.minCellLife + cell.Hardness, cell.Life);
+                }
+                else
+                {
+                    var gem = gemsByIndex[cell.GemIndex];
+                    Assert.Equal(gem.GemID, cell.GemID);
+                    Assert.Equal(settings.GetGemLife((GemType)gem.GemID), cell.Life);
+                    Assert.Contains(new GridPoint(i % W, (i / W) + ((chunk.depth - 1) * H)), gem.CellPositions);
+                }
+            }
+
+            foreach (var gem in chunk.gems)
+            {
+                Assert.Equal(settings.GetGemLife((GemType)gem.GemID), gem.Life);
+                Assert.Equal(0f, gem.Damage);
+                Assert.Null(gem.LowerCellPositions);
+                Assert.NotEmpty(gem.CellPositions);
+                if (gem.GemID <= (int)GemType.Laser)
+                {
+                    Assert.Equal(0f, gem.Angle);
+                }
+
+                foreach (var p in gem.CellPositions.Distinct())
+                {
+                    Assert.InRange(p.x, 0, W - 1);
+                    Assert.InRange(p.y, (chunk.depth - 1) * H, (chunk.depth * H) - 1);
+                    var cell = chunk.cells[p.x + ((p.y - ((chunk.depth - 1) * H)) * W)];
+                    Assert.Equal(gem.GemIndex, cell.GemIndex);
+                    Assert.True(owners.TryAdd((p.x, p.y), gem.GemIndex) || owners[(p.x, p.y)] == gem.GemIndex, $"Cell {p} is shared by two gems.");
+                }
+            }
+        }
+
+        Assert.Equal((int)GemType.Drill, userData.sandChunks[0].gems[0].GemID);
+        Assert.DoesNotContain(userData.sandChunks.Skip(1).SelectMany(c => c.gems), g => g.GemID <= (int)GemType.Laser);
+    }
+
+    public static TheoryData<int, float, float> DepthCases => new()
+    {
+        // depth, factor, greatest cell life
+        { 19, 1.0f, 100_000f },
+        { 20, 1.5f, 100_000f },
+        { 40, 2.0f, 100_000f },
+        { 40, 2.0f, 25f },
+    };
+
+    [Theory(DisplayName = "Cell life is scaled by depth and clamped, gem cells included; the gem's own life is not")]
+    [MemberData(nameof(DepthCases))]
+    public void DepthScalesCellLife(int depth, float factor, float maxCellLife)
+    {
+        var settings = Settings;
+        var previous = settings.maxCellLife;
+        settings.maxCellLife = maxCellLife;
+        try
+        {
+            var userData = Generate(depth, 1, [Plan((GemType.GoldSmall, 4))]);
+            var chunk = Assert.Single(userData.sandChunks);
+            Assert.Equal(depth, chunk.depth);
+            Assert.NotEmpty(chunk.gems);
+            foreach (var cell in chunk.cells)
+            {
+                var unscaled = cell.GemIndex >= 1 ? settings.GetGemLife(GemType.GoldSmall) : settings.minCellLife + cell.Hardness;
+                Assert.Equal(Math.Clamp(unscaled * factor, settings.minCellLife, maxCellLife), cell.Life);
+            }
+
+            Assert.All(chunk.gems, g => Assert.Equal(settings.GetGemLife(GemType.GoldSmall), g.Life));
+        }
+        finally
+        {
+            settings.maxCellLife = previous;
+        }
+    }
+
+    [Theory(DisplayName = "The run takes 24 frames per 768 rows in each of the first two steps, 20 for the blobs, one per gem attempt and chunk, one for the cutting")]
+    [InlineData(0, 0)]
+    [InlineData(3, 1)]
+    public void RunIsPacedOverFrames(int goldPerChunk, int diggers)
+    {
+        var plan = Enumerable.Range(0, 3).Select(_ => Plan((GemType.GoldSmall, goldPerChunk))).ToList();
+        if (diggers > 0)
+        {
+            plan[1].Insert(0, new GemCountEntry(GemType.Bomb, diggers));
+        }
+
+        var progress = new List<float>();
+        RandomSource.Shared.InitState(3);
+        var generator = new SandChunkGenerator(ChunkSize, SandScale, GemShapes());
+        var frames = RunToEnd(generator.GenerateChunks(1, 3, new UserData(), progress.Add, 3, 15, plan));
+
+        var attempts = (3 * goldPerChunk) + diggers;
+        Assert.Equal(24 + 24 + 20 + attempts + 3 + 1, frames);
+
+        Assert.Equal(0f, progress[0]);
+        Assert.Equal(1f, progress[^1]);
+        Assert.All(progress, p => Assert.InRange(p, 0f, 1f));
+        Assert.Equal(progress.OrderBy(p => p), progress);
+
+        // The rows steps start their fifths at 0 and 0.2, the blobs report inside theirs, the gems go from 0.6 to
+        // 0.8 chunk by chunk; the cutting reports only the final 1.
+        foreach (var exact in new[] { 0.2f, 0.6f, 0.6f + (1f / 15f), 0.8f })
+        {
+            Assert.Contains(progress, p => Math.Abs(p - exact) < 1e-6f);
+        }
+
+        Assert.Contains(progress, p => p > 0.4f && p < 0.6f);
+    }
+
+    [Fact(DisplayName = "A chunk without gems is logged with −1 as both smallest and largest gem index")]
+    public void ChunkWithoutGemsLogsMinusOne()
+    {
+        using var log = new TerrainLogCapture();
+        var userData = Generate(4, 1, [Plan()]);
+
+        Assert.Empty(userData.sandChunks[0].gems);
+        Assert.All(userData.sandChunks[0].cells, c => Assert.Equal(-1, c.GemIndex));
+        Assert.Contains("Generating sand chunks... startDepth=4, count=1", log.Messages);
+        Assert.Contains("Adding chunk at depth: 4", log.Messages);
+        Assert.Contains("Chunk depth=4, gem count=0 MinIndex=-1, MaxIndex=-1 YRange=(768, 1024)", log.Messages);
+    }
+
+    [Fact(DisplayName = "A picture with no fully opaque pixel marks no cell and leaves no gem in the chunk")]
+    public void TranslucentShapePlacesNothing()
+    {
+        var userData = Generate(1, 1, [Plan((GemType.GoldSmall, 3), (GemType.Drill, 1))], shapes: GemShapes(alpha: 254));
+
+        Assert.Empty(userData.sandChunks[0].gems);
+        Assert.All(userData.sandChunks[0].cells, c => Assert.Equal(-1, c.GemIndex));
+    }
+
+    [Fact(DisplayName = "Two runs from the same seed make the same terrain")]
+    public void SeededRunsRepeat()
+    {
+        var first = Generate(1, 1, DefaultPlan(1), seed: 11);
+        var second = Generate(1, 1, DefaultPlan(1), seed: 11);
+
+        Assert.Equal(first.sandChunks[0].cells, second.sandChunks[0].cells);
+        Assert.Equal(first.sandChunks[0].gems.SelectMany(g => g.CellPositions), second.sandChunks[0].gems.SelectMany(g => g.CellPositions));
+    }
+
+    [Theory(DisplayName = "The box around a turned picture")]
+    [InlineData(40, 20, 0f, 40, 20)]
+    [InlineData(40, 20, 45f, 43, 43)]
+    [InlineData(40, 20, 135f, 43, 43)]
+    public void AabbOfTurnedPicture(int width, int height, float angle, int expectedWidth, int expectedHeight)
+    {
+        Assert.Equal((expectedWidth, expectedHeight), SandChunkGenerator.GetAABBSize(width, height, angle));
+    }
+}

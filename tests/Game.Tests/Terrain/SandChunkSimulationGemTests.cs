@@ -1,0 +1,318 @@
+using System.Numerics;
+using Sandpit.Game;
+using Sandpit.Platform;
+using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
+using static Sandpit.Game.Tests.Terrain.TerrainFixture;
+
+namespace Sandpit.Game.Tests.Terrain;
+
+public sealed class SandChunkSimulationGemTests
+{
+    [Theory(DisplayName = "Requests on a gem's cells add up as damage; the gem goes at the request that reaches its life")]
+    [InlineData(new[] { 300f, 300f }, -1)]
+    [InlineData(new[] { 400f, 600f }, 1)]
+    [InlineData(new[] { 600f, 600f, 600f }, 1)]
+    [InlineData(new[] { 1000f }, 0)]
+    public void GemDamageOverSeveralRequests(float[] powers, int collectedAt)
+    {
+        var first = Chunk(1);
+        var gem = AddGem(first, 101, GemType.Drill, Block(20, 40, 3, 2));
+        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        var collected = new List<int>();
+        var dug = 0;
+        rig.Simulation.OnCellsDug += list => dug = list.Count;
+        rig.Simulation.OnGemCollected += collected.Add;
+        var image = rig.Simulation.gemImages[101];
+
+        for (var i = 0; i < powers.Length; i++)
+        {
+            rig.Dig(20 + i, 40, powers[i]);
+        }
+
+        rig.RunCycle();
+
+        Assert.Equal(powers.Length, dug);
+        if (collectedAt < 0)
+        {
+            Assert.Empty(collected);
+            Assert.Equal(powers.Sum(), gem.Damage);
+            Assert.True(rig.Simulation.gemMap.ContainsKey(101));
+            var left = 1f - (powers.Sum() / gem.Life);
+            Assert.Equal(new Color(left, left, left, 1f), image._childImage!.Color);
+            Assert.True(image.lifeSlider!.Node.ActiveSelf);
+            Assert.Equal(left, image.lifeSlider.Value, 5);
+            return;
+        }
+
+        Assert.Equal([(int)GemType.Drill], collected);
+        Assert.Equal(powers.Take(collectedAt + 1).Sum(), gem.Damage);
+        Assert.False(rig.Simulation.gemMap.ContainsKey(101));
+        Assert.Empty(rig.UserData.sandChunks[0].gems);
+        Assert.DoesNotContain(rig.UserData.sandChunks[0].cells, c => c.GemIndex == 101);
+        Assert.DoesNotContain(rig.Simulation._displayCells, c => c.GemIndex == 101);
+        Assert.Equal(SandCell.Cleared, rig.Cell(21, 41));
+        Assert.Contains(image, rig.Simulation.unusedGemImages);
+        Assert.False(rig.Simulation.gemImages.ContainsKey(101));
+
+        // The collection queued maximal digs on each of its cells, which the next cycle dispatches.
+        Assert.Equal(gem.CellPositions.Count, rig.Simulation.queuedDigCount);
+        rig.RunCycle();
+        Assert.Equal(gem.CellPositions.Count, dug);
+        Assert.All(Block(20, 40, 3, 2), p => Assert.False(rig.Simulation.IsOccupied(new GridPoint(p.X, p.Y))));
+    }
+
+    public enum Footing
+    {
+        OnSand,
+        OnBottomRow,
+        OnAnotherGem,
+        OnItsOwnCells,
+        OnNothing,
+    }
+
+    [Theory(DisplayName = "A gem stays while one of its lowest cells rests on sand, on another gem or below the window")]
+    [InlineData(Footing.OnSand, false)]
+    [InlineData(Footing.OnBottomRow, false)]
+    [InlineData(Footing.OnAnotherGem, false)]
+    [InlineData(Footing.OnItsOwnCells, true)]
+    [InlineData(Footing.OnNothing, true)]
+    public void SupportRules(Footing footing, bool collected)
+    {
+        // Chunk 0 is sand with an empty pocket at rows 120 to 139, columns 40 to 59; the gem under test is 101.
+        var first = Chunk(1, (x, y) => x is >= 40 and < 60 && y is >= 120 and < 140 ? Empty : Sand());
+        switch (footing)
+        {
+            case Footing.OnSand:
+                AddGem(first, 101, GemType.GoldSmall, Block(40, 138, 2, 2).Select(p => (p.X, p.Y + 2)));
+                break;
+            case Footing.OnBottomRow:
+                AddGem(first, 101, GemType.GoldSmall, Block(10, H - 2, 2, 2));
+                for (var x = 10; x < 12; x++)
+                {
+                    first.cells[((H - 3) * W) + x] = Empty;
+                }
+
+                break;
+            case Footing.OnAnotherGem:
+                AddGem(first, 101, GemType.GoldSmall, Block(44, 130, 2, 2));
+                AddGem(first, 102, GemType.GoldMedium, Block(45, 132, 2, 8));
+                break;
+            case Footing.OnItsOwnCells:
+                AddGem(first, 101, GemType.GoldSmall, Block(44, 130, 2, 2));
+
+                // Cells below that carry the gem's index without being in its list do not hold it up.
+                foreach (var (x, y) in Block(44, 132, 2, 8))
+                {
+                    first.cells[(y * W) + x] = new SandCell(1000f, 0, 101, (int)GemType.GoldSmall);
+                }
+
+                break;
+            case Footing.OnNothing:
+                AddGem(first, 101, GemType.GoldSmall, Block(44, 130, 2, 2));
+                break;
+        }
+
+        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var log = new TerrainLogCapture();
+        var events = new List<int>();
+        rig.Simulation.OnGemCollected += events.Add;
+
+        rig.RunCycle();
+
+        Assert.Equal(collected, !rig.Simulation.gemMap.ContainsKey(101));
+        Assert.Equal(collected, log.Messages.Contains("Gem 101 is not supported, collecting."));
+        Assert.Equal(collected ? [(int)GemType.GoldSmall] : [], events);
+        Assert.True(rig.Simulation.gemMap.ContainsKey(102) || footing != Footing.OnAnotherGem);
+    }
+
+    [Fact(DisplayName = "A cell naming a gem that is not indexed is cleared the first time it is dug, without an event or a save")]
+    public void StaleGemCellIsCleared()
+    {
+        var first = Chunk(1);
+        first.cells[(30 * W) + 30] = new SandCell(500f, 2, 999, (int)GemType.GoldLarge);
+        first.cells[(31 * W) + 30] = new SandCell(500f, 2, 999, (int)GemType.GoldLarge);
+        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        var events = new List<int>();
+        rig.Simulation.OnGemCollected += events.Add;
+
+        rig.Dig(30, 30, 1f);
+        rig.RunCycle();
+
+        Assert.Empty(events);
+        Assert.Equal(-1f, rig.Simulation.saveTime);
+        Assert.Equal(0, rig.Simulation.queuedDigCount);
+        Assert.Equal(SandCell.Cleared, rig.Cell(30, 30));
+        Assert.Equal(SandCell.Cleared, rig.Cell(30, 31));
+        Assert.Equal(SandCell.Cleared, rig.UserData.sandChunks[0].cells[(31 * W) + 30]);
+    }
+
+    [Fact(DisplayName = "After a reload the lowest cells are rebuilt on the first check and the damage carries on")]
+    public void ReloadRebuildsLowerCellsAndKeepsDamage()
+    {
+        var first = Chunk(1);
+        var gem = AddGem(first, 101, GemType.Bomb, [(10, 50), (11, 50), (10, 51), (12, 49), (11, 52)]);
+        gem.Damage = 300f;
+        gem.LowerCellPositions = [new GridPoint(99, 99)];
+        var saved = Progress(first, Chunk(2), Chunk(3)).ToJson();
+        Assert.True(UserData.TryParse(saved, out var loaded, out var problem), problem);
+        var reloaded = loaded.sandChunks[0].gems[0];
+        Assert.Null(reloaded.LowerCellPositions);
+        Assert.Equal(300f, reloaded.Damage);
+
+        using var rig = new SandRig(loaded).Start();
+        var events = new List<int>();
+        rig.Simulation.OnGemCollected += events.Add;
+        rig.RunCycle();
+
+        Assert.Equal([new GridPoint(10, 51), new GridPoint(11, 52), new GridPoint(12, 49)], reloaded.LowerCellPositions);
+        rig.Dig(12, 49, 699f);
+        rig.RunCycle();
+        Assert.Empty(events);
+        rig.Dig(11, 52, 1f);
+        rig.RunCycle();
+        Assert.Equal([(int)GemType.Bomb], events);
+    }
+
+    [Fact(DisplayName = "Collecting a gem outside the window queues its digs; the read-back reports them out of bounds and goes on")]
+    public void GemBelowTheWindowIsCollectedAllTheSame()
+    {
+        var second = Chunk(2);
+        AddGem(second, 201, GemType.GoldMedium, Block(10, 10, 1, 2));
+        using var rig = new SandRig(Progress(Chunk(1), second, Chunk(3))).Start();
+        var events = new List<int>();
+        rig.Simulation.OnGemCollected += events.Add;
+        using var log = new TerrainLogCapture();
+
+        rig.Simulation.DigGemByIndex(201);
+        rig.Dig(3, 3, 1f);
+        rig.RunCycle();
+
+        Assert.Equal([(int)GemType.GoldMedium], events);
+        Assert.Contains("Dig position (10, 266) is out of bounds.", log.Warnings);
+        Assert.Contains("Dig position (10, 267) is out of bounds.", log.Warnings);
+        Assert.Equal(SandLife - 1f, rig.Cell(3, 3).Life);
+        Assert.Empty(rig.UserData.sandChunks[1].gems);
+    }
+
+    [Fact(DisplayName = "The top sand cells come top row first, left to right")]
+    public void TopCellsOrder()
+    {
+        using var rig = new SandRig(ThreeChunks((x, y) => y == 0 ? (x is 9 or 2 ? Sand() : Empty) : y == 1 ? (x == 0 ? Sand() : Empty) : Sand())).Start();
+
+        Assert.Equal([new GridPoint(2, 0), new GridPoint(9, 0), new GridPoint(0, 1)], rig.Simulation.GetTopSandCellGrids(3));
+        Assert.Equal([new GridPoint(2, 0)], rig.Simulation.GetTopSandCellGrids(1));
+        Assert.Empty(rig.Simulation.GetTopSandCellGrids(0));
+        Assert.Equal(new GridPoint(0, 2), rig.Simulation.GetTopSandCellGrids(4)[3]);
+    }
+
+    [Fact(DisplayName = "Gem images: gold shows no bar and no digger; a digger gem's bar hides when undamaged or exhausted; a collected image is reused once hidden")]
+    public void GemImagesShowAndReveal()
+    {
+        var first = Chunk(1);
+        var gold = AddGem(first, 101, GemType.GoldLarge, Block(30, 60, 4, 2));
+        AddGem(first, 102, GemType.Laser, Block(80, 60, 2, 2));
+        var third = Chunk(3);
+        AddGem(third, 301, GemType.GoldSmall, Block(5, 5, 1, 1));
+        using var rig = new SandRig(Progress(first, Chunk(2), third)).Start();
+        var goldImage = rig.Simulation.gemImages[101];
+        var laserImage = rig.Simulation.gemImages[102];
+
+        Assert.Equal("1_101_Gem_6", goldImage.Node.Name);
+        Assert.False(goldImage.hasSlider);
+        Assert.Null(goldImage.lifeSlider);
+        Assert.False(goldImage.playChildAnimation);
+        Assert.Equal(Color.Black, goldImage._image!.Color);
+        Assert.Equal(rig.Simulation.WorldGridToUILocalPosition(new Vector2(31.5f, 60.5f)), goldImage.Node.AnchoredPosition);
+        Assert.Equal(new Vector3(SandRig.Scale), goldImage.Node.LocalScale);
+        Assert.Equal(new Vector2(24 / SandRig.Scale, 24 / SandRig.Scale), goldImage.Node.Size);
+
+        Assert.True(laserImage.hasSlider);
+        Assert.True(laserImage.lifeSlider!.Node.ActiveSelf);
+        Assert.Equal(1f, laserImage.lifeSlider.Value);
+        laserImage.UpdateLife(1f);
+        Assert.False(laserImage.lifeSlider.Node.ActiveSelf);
+        laserImage.UpdateLife(0.5f);
+        Assert.True(laserImage.lifeSlider.Node.ActiveSelf);
+        laserImage.UpdateLife(0f);
+        Assert.False(laserImage.lifeSlider.Node.ActiveSelf);
+
+        // Gems far below the window have images too.
+        Assert.True(rig.Simulation.gemImages.ContainsKey(301));
+
+        rig.Simulation.DigGemByIndex(gold.GemIndex);
+        Assert.True(goldImage.Node.ActiveSelf);
+        rig.Host.Step(20);
+        Assert.True(goldImage.Node.ActiveSelf);
+        rig.Host.Step(15);
+        Assert.False(goldImage.Node.ActiveSelf);
+        Assert.Equal(Color.White, goldImage._image.Color);
+
+        var later = new GemMeta { GemIndex = 150, GemID = (int)GemType.GoldSmall, Life = 100f, CellPositions = [new GridPoint(1, 1)] };
+        rig.Simulation.CreateGemImage(1, later);
+        Assert.Same(goldImage, rig.Simulation.gemImages[150]);
+        Assert.True(goldImage.Node.ActiveSelf);
+        Assert.Equal("1_150_Gem_4", goldImage.Node.Name);
+        Assert.Equal(Color.Black, goldImage._image.Color);
+    }
+
+    [Fact(DisplayName = "A digger gem's image holds the class's idle sprite in the session's grade and reveals it in 1.5 s")]
+    public void DiggerGemRevealsItsDigger()
+    {
+        var settings = Settings;
+        var previous = settings.spriteLibrary;
+        var texture = new Texture("laser", 16, 16);
+        var blue = new Sprite("laser_blue", texture, new RectF(0, 0, 16, 16), new Vector2(0.5f, 0.5f));
+        var red = new Sprite("laser_red", texture, new RectF(0, 0, 12, 14), new Vector2(0.5f, 0.5f));
+        settings.spriteLibrary = new SpriteLibrary
+        {
+            spriteMappings =
+            [
+                new SpriteLibrary.ClassSpriteSetPair
+                {
+                    characterClass = CharacterClass.Laser,
+                    spriteSet = new CharacterSpriteSet
+                    {
+                        spriteSets =
+                        [
+                            new CharacterSpriteSet.StateRaritySprites { state = Character.State.IdleWalk, rarity = Rarity.Blue, sprites = [blue] },
+                            new CharacterSpriteSet.StateRaritySprites { state = Character.State.IdleWalk, rarity = Rarity.Red, sprites = [red] },
+                        ],
+                    },
+                },
+            ],
+        };
+
+        try
+        {
+            var first = Chunk(1);
+            AddGem(first, 101, GemType.Laser, Block(80, 60, 2, 2));
+            var userData = Progress(first, Chunk(2), Chunk(3));
+            userData.OnLoaded(settings);
+            userData.StartNewSession(CharacterMasterDataLibrary.Load());
+            userData.sessionData!.characterEntries.Single(e => e.characterData!.characterClass == CharacterClass.Laser).characterData!.rarity = Rarity.Red;
+            using var rig = new SandRig(userData).Start();
+            var image = rig.Simulation.gemImages[101];
+            var child = image._childImage!;
+
+            Assert.True(image.playChildAnimation);
+            Assert.Same(red, child.Sprite);
+            Assert.Equal(new Vector2(12, 14), child.Node.Size);
+            Assert.False(child.Node.ActiveSelf);
+            Assert.Equal(Color.Black, child.Color);
+            Assert.Equal(new Vector3(0.1f), child.Node.LocalScale);
+
+            rig.Simulation.DigGemByIndex(101);
+            rig.Host.Step(40);
+            Assert.True(child.Node.ActiveSelf);
+            Assert.True(image.Node.ActiveSelf);
+            rig.Host.Step(55);
+            Assert.False(child.Node.ActiveSelf);
+            Assert.False(image.Node.ActiveSelf);
+            Assert.Equal(30f, child.Node.AnchoredPosition.Y, 3);
+        }
+        finally
+        {
+            settings.spriteLibrary = previous;
+        }
+    }
+}
