@@ -1,0 +1,36 @@
+using System.Globalization;
+using Sandpit.Hardening;
+using Sandpit.Platform;
+
+// Hardening runs against the real game, headless:
+//   soak [game minutes]                 plays with the scripted player and checks the invariants after every dig cycle
+//   crash [kills] [folder]              kills a child game at random moments and checks every restart
+//   fuzz [cases] [workers]              starts the game on mutated saves
+//   child <folder> [seed]               the game the crash run kills (reports its saves on stdout)
+//   fuzz-worker <seed file> <first> <count> <folder>   one worker of the fuzz run
+Log.ResetSinks();
+Log.MinimumSinkLevel = LogLevel.Exception + 1;
+var mode = args.Length > 0 ? args[0] : "help";
+int Arg(int index, int fallback) => args.Length > index ? int.Parse(args[index], CultureInfo.InvariantCulture) : fallback;
+string Temp(string name) => Path.Combine(Path.GetTempPath(), $"sandpit-{name}-{Guid.NewGuid():N}");
+
+switch (mode)
+{
+    case "soak":
+    {
+        var folder = Temp("soak");
+        var report = SoakRun.Run(folder, Arg(1, 120), Console.WriteLine);
+        Console.WriteLine(report);
+        foreach (var line in report.Broken.Take(20))
+        {
+            Console.WriteLine("  broken: " + line);
+        }
+
+        Directory.Delete(folder, recursive: true);
+        return report.Broken.Count == 0 && report.Flat ? 0 : 1;
+    }
+
+    default:
+        Console.WriteLine("usage: soak [game minutes] | crash [kills] [folder] | fuzz [cases] [workers]");
+        return 2;
+}
