@@ -40,6 +40,9 @@ public sealed class PlaySession : IDisposable
 
     public SessionData? Session => Game.userData?.sessionData;
 
+    /// <summary>True once the progress had no session and a new one was started (a fresh record).</summary>
+    public bool StartedFreshSession { get; private set; }
+
     /// <summary>Frames played since the boot.</summary>
     public long Frames { get; private set; }
 
@@ -120,6 +123,11 @@ public sealed class PlaySession : IDisposable
 
     private void OnMessage(LogLevel level, string message, string stackTrace)
     {
+        if (message == "New session started.")
+        {
+            StartedFreshSession = true;
+        }
+
         if (level == LogLevel.Info && !_keepInfo)
         {
             return;

@@ -30,6 +30,22 @@ switch (mode)
         return report.Broken.Count == 0 && report.Flat ? 0 : 1;
     }
 
+    case "child":
+        return CrashChild.Run(args[1], Arg(2, 1));
+
+    case "crash":
+    {
+        var folder = args.Length > 2 ? args[2] : Temp("crash");
+        var report = CrashRun.Run(folder, Arg(1, 200), seed: 15, Console.WriteLine);
+        Console.WriteLine(report);
+        foreach (var line in report.Failures)
+        {
+            Console.WriteLine("  failure: " + line);
+        }
+
+        return report.Failures.Count == 0 ? 0 : 1;
+    }
+
     default:
         Console.WriteLine("usage: soak [game minutes] | crash [kills] [folder] | fuzz [cases] [workers]");
         return 2;
