@@ -19,7 +19,7 @@ switch (mode)
     case "soak":
     {
         var folder = Temp("soak");
-        var report = SoakRun.Run(folder, Arg(1, 120), Console.WriteLine);
+        var report = SoakRun.Run(folder, Arg(1, 120), Console.WriteLine, helperDigging: !args.Contains("--player-only"));
         Console.WriteLine(report);
         foreach (var line in report.Broken.Take(20))
         {
@@ -28,6 +28,26 @@ switch (mode)
 
         Directory.Delete(folder, recursive: true);
         return report.Broken.Count == 0 && report.Flat ? 0 : 1;
+    }
+
+    case "diag":
+    {
+        var folder = Temp("diag");
+        using var session = new PlaySession(folder);
+        session.Start();
+        for (var m = 0; m < Arg(1, 20); m++)
+        {
+            for (var f = 0; f < 3600; f++) session.Step();
+            var sim = session.Scene.Simulation;
+            var cells = sim._displayCells;
+            var solid = cells.Count(c => c.Life >= 0.01f);
+            var rows = Enumerable.Range(0, 256).Select(r => Enumerable.Range(0, 128).Count(x => cells[r * 128 + x].Life >= 0.01f)).ToArray();
+            var states = string.Join(",", session.Scene.CharacterManager.GetActiveCharacters().GroupBy(c => c.CurrentState).Select(g => g.Key + ":" + g.Count()));
+            Console.WriteLine($"min {m + 1}: head {sim.currentHeadRow} solid {solid} row0 {rows[0]} rows>0 {rows.Count(r => r > 0)} states {states} sand {session.Session!.totalDigSand:G4} paused {session.Game.IsPaused} flicks {session.Player.Flicks}");
+            Console.WriteLine("   first rows: " + string.Join(" ", rows.Take(40)));
+        }
+
+        return 0;
     }
 
     case "child":

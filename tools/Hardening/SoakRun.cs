@@ -38,7 +38,12 @@ public sealed record SoakReport(
 /// </summary>
 public static class SoakRun
 {
-    public static SoakReport Run(string folder, double gameMinutes, Action<string>? progress = null)
+    /// <summary>
+    /// Plays <paramref name="gameMinutes"/> of game time. With <paramref name="helperDigging"/> the run also digs the
+    /// top sand of every column every tenth frame (as a machine would), so the window moves, chunks are dug out and
+    /// the terrain is replenished again and again; the scripted player alone digs one shaft and never gets that far.
+    /// </summary>
+    public static SoakReport Run(string folder, double gameMinutes, Action<string>? progress = null, bool helperDigging = true)
     {
         var watch = Stopwatch.StartNew();
         var broken = new List<string>();
@@ -60,6 +65,11 @@ public static class SoakRun
         var minChunks = int.MaxValue;
         for (long frame = 0; frame < frames && broken.Count < 50; frame++)
         {
+            if (helperDigging && frame % 10 == 0 && session.Game.IsInitialized)
+            {
+                DigTopSand(session.Scene.Simulation);
+            }
+
             session.Step();
             // A read-back that carried dig requests ends a dig cycle; one without requests changes nothing.
             if (dug)
@@ -108,5 +118,21 @@ public static class SoakRun
             data is { sandChunks.Count: > 0 } ? data.sandChunks[^1].depth : 0);
         session.Quit();
         return report;
+    }
+
+    private static void DigTopSand(SandChunkSimulation simulation)
+    {
+        var cells = simulation._displayCells;
+        for (var x = 0; x < SandGrid.ChunkWidth; x++)
+        {
+            for (var y = 0; y < SandGrid.ChunkHeight; y++)
+            {
+                if (cells[(y * SandGrid.ChunkWidth) + x].Life >= 0.01f)
+                {
+                    simulation.AddDigPosition(new GridPoint(x, y), 40f);
+                    break;
+                }
+            }
+        }
     }
 }
