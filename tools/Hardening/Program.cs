@@ -50,6 +50,50 @@ switch (mode)
         return 0;
     }
 
+    case "fuzz-repeat":
+    {
+        // One damaged record started again and again: the memory after each start shows whether a game leaves anything behind.
+        var mutator = new SaveMutator(File.ReadAllBytes(args[1]));
+        var (bytes, kind, what) = mutator.Mutate(Arg(2, 12));
+        for (var i = 0; i < Arg(3, 5); i++)
+        {
+            var result = FuzzCase.Run(i, kind, what, bytes, Temp("repeat"));
+            Console.WriteLine($"{i}: {result.Outcome} {result.Milliseconds:F0} ms managed {result.ManagedBytes >> 20} MB | {what} | {result.Problem}");
+        }
+
+        return 0;
+    }
+
+    case "seed":
+    {
+        var folder = Temp("seed");
+        var bytes = SeedSave.Create(folder);
+        File.WriteAllBytes(args[1], bytes);
+        Console.WriteLine($"seed: {bytes.Length} bytes in {args[1]}");
+        Directory.Delete(folder, recursive: true);
+        return 0;
+    }
+
+    case "fuzz":
+    {
+        var seed = Path.Combine(Path.GetTempPath(), $"sandpit-fuzz-seed-{Guid.NewGuid():N}.txt");
+        var folder = Temp("fuzz-seed");
+        File.WriteAllBytes(seed, SeedSave.Create(folder));
+        Directory.Delete(folder, recursive: true);
+        var report = FuzzRun.Run(seed, Arg(1, 10000), Arg(2, Math.Max(1, Environment.ProcessorCount - 3)), Console.WriteLine);
+        Console.WriteLine(report);
+        foreach (var line in report.Failures.Take(40))
+        {
+            Console.WriteLine("  failure: " + line);
+        }
+
+        File.Delete(seed);
+        return report.Failures.Count == 0 ? 0 : 1;
+    }
+
+    case "fuzz-worker":
+        return FuzzRun.Work(args[1], Arg(2, 0), Arg(3, 1), args[4]);
+
     case "child":
         return CrashChild.Run(args[1], Arg(2, 1));
 

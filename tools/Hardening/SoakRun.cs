@@ -67,7 +67,7 @@ public static class SoakRun
         {
             if (helperDigging && frame % 10 == 0 && session.Game.IsInitialized)
             {
-                DigTopSand(session.Scene.Simulation);
+                SeedSave.DigTopSand(session.Scene.Simulation);
             }
 
             session.Step();
@@ -118,21 +118,5 @@ public static class SoakRun
             data is { sandChunks.Count: > 0 } ? data.sandChunks[^1].depth : 0);
         session.Quit();
         return report;
-    }
-
-    private static void DigTopSand(SandChunkSimulation simulation)
-    {
-        var cells = simulation._displayCells;
-        for (var x = 0; x < SandGrid.ChunkWidth; x++)
-        {
-            for (var y = 0; y < SandGrid.ChunkHeight; y++)
-            {
-                if (cells[(y * SandGrid.ChunkWidth) + x].Life >= 0.01f)
-                {
-                    simulation.AddDigPosition(new GridPoint(x, y), 40f);
-                    break;
-                }
-            }
-        }
     }
 }
