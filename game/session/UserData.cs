@@ -94,33 +94,14 @@ public sealed partial class UserData
         ArgumentNullException.ThrowIfNull(characterMasterDataLibrary);
         if (_sessionData is not null)
         {
+            RestoreMissingEntries(_sessionData, characterMasterDataLibrary);
             return;
         }
 
         Log.Info("New session started.");
         var session = new SessionData();
         _sessionData = session;
-        foreach (var record in _characters)
-        {
-            var characterClass = record.characterClass;
-            if (!characterClass.IsCharacter())
-            {
-                throw new ArgumentOutOfRangeException(nameof(characterClass), characterClass, null);
-            }
-
-            var granted = RewardRuns.CountIn(session.grantedRewardsList, RewardRuns.FirstOf(characterClass), RewardRuns.LastOf(characterClass));
-            var rarity = (Rarity)(granted + 1);
-            var master = characterMasterDataLibrary.Get(characterClass, rarity);
-            if (master is null)
-            {
-                Log.Warning($"CharacterMasterData for {characterClass} with rarity {rarity} not found.");
-                continue;
-            }
-
-            var data = new CharacterData(master);
-            session.Register(data, record.count, data.spawnInterval);
-            Log.Info($"Character {characterClass} registered with rarity {rarity} and count {record.count}");
-        }
+        RegisterEntries(session, characterMasterDataLibrary, _characters);
 
         foreach (var machineType in Enum.GetValues<MachineType>())
         {
@@ -152,5 +133,49 @@ public sealed partial class UserData
         }
 
         return null;
+    }
+
+    // A stored session always holds one entry per class; one that lost some (repaired on load) gets them back
+    // afresh, so the start-up goes on with the coins, grants and other entries it kept.
+    private void RestoreMissingEntries(SessionData session, CharacterMasterDataLibrary library)
+    {
+        var missing = _characters.Where(r => session.GetEntry(r.characterClass) is null).ToList();
+        if (missing.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var record in missing)
+        {
+            Log.Warning($"The stored session had no {record.characterClass} entry; it is registered afresh.");
+        }
+
+        RegisterEntries(session, library, missing);
+        session.characterEntries.Sort((a, b) => a.characterData!.characterClass.CompareTo(b.characterData!.characterClass));
+    }
+
+    private static void RegisterEntries(SessionData session, CharacterMasterDataLibrary characterMasterDataLibrary, List<UserCharacterData> records)
+    {
+        foreach (var record in records)
+        {
+            var characterClass = record.characterClass;
+            if (!characterClass.IsCharacter())
+            {
+                throw new ArgumentOutOfRangeException(nameof(characterClass), characterClass, null);
+            }
+
+            var granted = RewardRuns.CountIn(session.grantedRewardsList, RewardRuns.FirstOf(characterClass), RewardRuns.LastOf(characterClass));
+            var rarity = (Rarity)(granted + 1);
+            var master = characterMasterDataLibrary.Get(characterClass, rarity);
+            if (master is null)
+            {
+                Log.Warning($"CharacterMasterData for {characterClass} with rarity {rarity} not found.");
+                continue;
+            }
+
+            var data = new CharacterData(master);
+            session.Register(data, record.count, data.spawnInterval);
+            Log.Info($"Character {characterClass} registered with rarity {rarity} and count {record.count}");
+        }
     }
 }

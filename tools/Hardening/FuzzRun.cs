@@ -33,6 +33,9 @@ public static class FuzzRun
 {
     public static readonly TimeSpan CaseBound = TimeSpan.FromSeconds(60);
 
+    /// <summary>The managed heap one worker may use: 3 GB.</summary>
+    public const long HeapLimit = 3L << 30;
+
     /// <summary>Runs cases [first, first + count) in this process and reports each on stdout.</summary>
     public static int Work(string seedPath, int first, int count, string folder)
     {
@@ -80,6 +83,7 @@ public static class FuzzRun
                     if (outcome == FuzzOutcome.Failed)
                     {
                         failures.Add($"case {head[1]} ({kind}, {parts[1]}): {parts[2]}");
+                        progress?.Invoke($"  failed: case {head[1]} ({kind}, {parts[1]}): {parts[2]}");
                     }
 
                     lock (gate)
@@ -111,6 +115,9 @@ public static class FuzzRun
         int RunWorker(string seed, int from, int count, string folder, Action<string> onCase)
         {
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+
+            // The bound on memory: a case that needs more than this ends its worker, and counts as a failure.
+            info.Environment["DOTNET_GCHeapHardLimit"] = "0x" + HeapLimit.ToString("X", CultureInfo.InvariantCulture);
             info.ArgumentList.Add(typeof(FuzzRun).Assembly.Location);
             info.ArgumentList.Add("fuzz-worker");
             info.ArgumentList.Add(seed);
@@ -144,6 +151,7 @@ public static class FuzzRun
 
                     // No word from the case within the bound: a hang.
                     failures.Add($"case {current}: no result within {CaseBound.TotalSeconds:F0} s (hang)");
+                    progress?.Invoke($"  failed: case {current}: hang");
                     counts.AddOrUpdate((new SaveMutator.Probe().KindOf(current), FuzzOutcome.Failed), 1, (_, n) => n + 1);
                     process.Kill();
                     process.WaitForExit();
@@ -166,6 +174,7 @@ public static class FuzzRun
             {
                 // The worker died inside a case (a crash of the process): count it and go on after it.
                 failures.Add($"case {current}: the worker process ended with code {process.ExitCode}");
+                progress?.Invoke($"  failed: case {current} ({new SaveMutator.Probe().KindOf(current)}): the worker ended with code {process.ExitCode}");
                 counts.AddOrUpdate((new SaveMutator.Probe().KindOf(current), FuzzOutcome.Failed), 1, (_, n) => n + 1);
                 return current + 1;
             }

@@ -64,6 +64,30 @@ switch (mode)
         return 0;
     }
 
+    case "perf-summary":
+    {
+        var page = PerformanceSummary.Write(args[1], args[2], args.Length > 3 ? args[3] : "bash bench/suite.sh");
+        Console.WriteLine(page);
+        return 0;
+    }
+
+    case "fuzz-show":
+    {
+        // One damaged record, started once, with what the game logged at warning level and above.
+        var (bytes, kind, what) = new SaveMutator(File.ReadAllBytes(args[1])).Mutate(Arg(2, 0));
+        var folder = Temp("show");
+        Directory.CreateDirectory(Path.Combine(folder, "prefs"));
+        File.WriteAllBytes(SeedSave.RecordPath(folder), bytes);
+        using var session = new PlaySession(folder);
+        Console.WriteLine($"{kind}: {what}; started {session.Start()}");
+        foreach (var line in session.Lines.Take(30))
+        {
+            Console.WriteLine($"  {line.Level} {line.Message[..Math.Min(300, line.Message.Length)]}");
+        }
+
+        return 0;
+    }
+
     case "seed":
     {
         var folder = Temp("seed");
