@@ -73,7 +73,8 @@ public static class FuzzRun
             var end = cases * (worker + 1) / workers;
             while (first < end)
             {
-                var next = RunWorker(seedPath, first, end - first, Path.Combine(root, worker.ToString(CultureInfo.InvariantCulture)), line =>
+                // A fresh process every 25 cases: what one game leaves in the process does not weigh on the next ones.
+                var next = RunWorker(seedPath, first, Math.Min(25, end - first), Path.Combine(root, worker.ToString(CultureInfo.InvariantCulture)), line =>
                 {
                     var parts = line.Split(" | ");
                     var head = parts[0].Split(' ');
