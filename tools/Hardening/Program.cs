@@ -71,6 +71,31 @@ switch (mode)
         return 0;
     }
 
+    case "images":
+    {
+        // Which gem images outlive their gems: played with the top sand dug, as the soak does.
+        var folder = Temp("images");
+        using var session = new PlaySession(folder);
+        session.Start();
+        var images = typeof(Sandpit.Game.SandChunkSimulation).GetProperty("gemImages", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        for (var m = 0; m < Arg(1, 10); m++)
+        {
+            for (var f = 0; f < 3600; f++)
+            {
+                if (f % 10 == 0) SeedSave.DigTopSand(session.Scene.Simulation);
+                session.Step();
+            }
+
+            var map = TerrainProbe.GemMap(session.Scene.Simulation);
+            var keys = ((System.Collections.IDictionary)images.GetValue(session.Scene.Simulation)!).Keys.Cast<int>().ToList();
+            var orphans = keys.Where(k => !map.ContainsKey(k)).ToList();
+            var depths = session.Game.userData!.sandChunks.Select(c => c.depth).ToList();
+            Console.WriteLine($"min {m + 1}: images {keys.Count} unused {TerrainProbe.GemImageCount(session.Scene.Simulation) - keys.Count} map {map.Count} orphans {orphans.Count} chunks [{string.Join(",", depths)}] orphan depths {string.Join(",", orphans.Select(o => o / 100).Distinct().Take(12))}");
+        }
+
+        return 0;
+    }
+
     case "fuzz-show":
     {
         // One damaged record, started once, with what the game logged at warning level and above.
