@@ -6,7 +6,7 @@ namespace Sandpit.Bench;
 /// <summary>
 /// One dig cycle of the real terrain: a batch of requests as heavy as 36 diggers with radius 6 make in one frame
 /// (four thousand cells), dispatched, applied by the dig routine, read back into the window and written into the
-/// stored chunks, with the gem bookkeeping; measured as the frame of an otherwise idle game that carries it.
+/// stored chunks, with the gem bookkeeping; measured as the two frames of an otherwise idle game from the dispatch to the handled read-back.
 /// </summary>
 [Config(typeof(SuiteFrameConfig))]
 public class SuiteDigCycleBenchmarks
@@ -39,6 +39,8 @@ public class SuiteDigCycleBenchmarks
         }
     }
 
-    [Benchmark(Description = "dig cycle, 4,000 requests (dispatch, dig, read-back, store, gems)")]
-    public void Cycle() => _scene.Host.Step(1);
+    // The frame that dispatches the batch and the next one, which hands its read-back over (and dispatches an
+    // empty batch, as every idle frame does); the rest of the game is idle.
+    [Benchmark(Description = "dig cycle, 4,000 requests, two frames (dispatch, dig, read-back, store, gems)")]
+    public void Cycle() => _scene.Host.Step(2);
 }

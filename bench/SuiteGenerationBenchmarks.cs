@@ -11,14 +11,7 @@ public class SuiteGenerationBenchmarks : SuiteGeneration
     [Benchmark(Description = "three-chunk generation, whole run")]
     public int WholeRun()
     {
-        var run = NewRun();
-        var steps = 0;
-        while (run.MoveNext())
-        {
-            steps++;
-        }
-
-        return steps;
+        return new SuiteSteps(NewRun()).RunToEnd();
     }
 }
 
@@ -29,15 +22,15 @@ public class SuiteGenerationBenchmarks : SuiteGeneration
 [Config(typeof(SuiteFrameConfig))]
 public class SuiteGenerationStepBenchmarks : SuiteGeneration
 {
-    private IEnumerator? _run;
+    private SuiteSteps? _run;
 
     [IterationSetup]
-    public void NextStep() => _run ??= NewRun();
+    public void NextStep() => _run ??= new SuiteSteps(NewRun());
 
     [Benchmark(Description = "three-chunk generation, one frame's step")]
     public void Step()
     {
-        if (!_run!.MoveNext())
+        if (!_run!.Next())
         {
             _run = null;
         }

@@ -125,9 +125,10 @@ internal sealed class SuiteScene : IDisposable
         var simulation = Scene.Simulation;
         var deepest = UserData.sandChunks[^1].depth;
         var generator = new SandChunkGenerator(new GridPoint(SandGrid.ChunkWidth, SandGrid.ChunkHeight), (int)simulation.sandScale, simulation._gemTextureCaches);
-        var run = generator.GenerateChunks(deepest + 1, count, UserData, null, 3, 15, simulation.GetGemEntryList(deepest, count));
-        while (run.MoveNext())
+        new SuiteSteps(generator.GenerateChunks(deepest + 1, count, UserData, null, 3, 15, simulation.GetGemEntryList(deepest, count))).RunToEnd();
+        if (UserData.sandChunks.Count != 5)
         {
+            throw new InvalidOperationException($"the scene holds {UserData.sandChunks.Count} chunks, not five");
         }
 
         simulation.UpdateGemCellMap();
