@@ -56,6 +56,34 @@ public static class FuzzRun
         return 0;
     }
 
+    /// <summary>
+    /// Runs each listed case alone in a fresh worker process, to tell a case that fails by itself from one that only
+    /// failed after other cases had run in the same process. Returns each case's result line.
+    /// </summary>
+    public static IReadOnlyList<string> Recheck(string seedPath, IEnumerable<int> indices, int workers)
+    {
+        var results = new ConcurrentBag<string>();
+        var root = Path.Combine(Path.GetTempPath(), "sandpit-fuzz-recheck-" + Guid.NewGuid().ToString("N"));
+        Parallel.ForEach(indices, new ParallelOptions { MaxDegreeOfParallelism = workers }, index =>
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            info.Environment["DOTNET_GCHeapHardLimit"] = "0x" + HeapLimit.ToString("X", CultureInfo.InvariantCulture);
+            info.ArgumentList.Add(typeof(FuzzRun).Assembly.Location);
+            info.ArgumentList.Add("fuzz-worker");
+            info.ArgumentList.Add(seedPath);
+            info.ArgumentList.Add(index.ToString(CultureInfo.InvariantCulture));
+            info.ArgumentList.Add("1");
+            info.ArgumentList.Add(Path.Combine(root, index.ToString(CultureInfo.InvariantCulture)));
+            using var process = Process.Start(info)!;
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("@@ case ", StringComparison.Ordinal));
+            results.Add(line is null ? $"case {index}: the worker ended with code {process.ExitCode}" : line[3..].Trim());
+        });
+
+        return [.. results.OrderBy(r => r, StringComparer.Ordinal)];
+    }
+
     public static FuzzReport Run(string seedPath, int cases, int workers, Action<string>? progress = null)
     {
         var watch = Stopwatch.StartNew();

@@ -140,6 +140,18 @@ switch (mode)
         return report.Failures.Count == 0 ? 0 : 1;
     }
 
+    case "fuzz-recheck":
+    {
+        // fuzz-recheck <seed file> <case> <case> ...: each case alone in a fresh process.
+        var lines = FuzzRun.Recheck(args[1], args.Skip(2).Select(a => int.Parse(a, CultureInfo.InvariantCulture)), Math.Max(1, Environment.ProcessorCount / 2));
+        foreach (var line in lines)
+        {
+            Console.WriteLine(line);
+        }
+
+        return lines.Any(l => l.Contains(" Failed ", StringComparison.Ordinal) || l.Contains("ended with code", StringComparison.Ordinal)) ? 1 : 0;
+    }
+
     case "fuzz-worker":
         return FuzzRun.Work(args[1], Arg(2, 0), Arg(3, 1), args[4]);
 
