@@ -24,6 +24,12 @@ public class SuiteDigCycleBenchmarks
     [IterationSetup]
     public void Queue()
     {
+        // The dug mass passes reward thresholds; the player closes their pop-ups so the frame loop runs again.
+        for (var i = 0; i < 2000 && _scene.Scene.GameManager.IsPaused; i++)
+        {
+            _scene.Play(1);
+        }
+
         var simulation = _scene.Scene.Simulation;
         var cells = simulation._displayCells;
         var queued = 0;
