@@ -143,7 +143,8 @@ switch (mode)
     case "fuzz-recheck":
     {
         // fuzz-recheck <seed file> <case> <case> ...: each case alone in a fresh process.
-        var lines = FuzzRun.Recheck(args[1], args.Skip(2).Select(a => int.Parse(a, CultureInfo.InvariantCulture)), Math.Max(1, Environment.ProcessorCount / 2));
+        var workers = int.Parse(Environment.GetEnvironmentVariable("SANDPIT_FUZZ_WORKERS") ?? (Environment.ProcessorCount / 2).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        var lines = FuzzRun.Recheck(args[1], args.Skip(2).Select(a => int.Parse(a, CultureInfo.InvariantCulture)), Math.Max(1, workers));
         foreach (var line in lines)
         {
             Console.WriteLine(line);
