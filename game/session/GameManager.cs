@@ -230,8 +230,22 @@ public sealed partial class GameManager : Component, IMachineGame
         GameUI.OnUpdateTotalDigSand(next, fraction);
     }
 
-    private static UserData? ReadProgress(ReadOnlySpan<byte> utf8Json) =>
-        UserData.TryParse(utf8Json, out var data, out var problem) ? data : Unreadable(problem);
+    private UserData? ReadProgress(ReadOnlySpan<byte> utf8Json)
+    {
+        if (!UserData.TryParse(utf8Json, out var data, out var problem))
+        {
+            return Unreadable(problem);
+        }
+
+        if (problem.Length > 0)
+        {
+            // A repaired progress may have lost part of itself, and the next save writes over the stored text:
+            // that text is kept aside first, as an unreadable one is.
+            _systemService?.Store?.Backup("UserData", utf8Json.ToArray());
+        }
+
+        return data;
+    }
 
     private static UserData? Unreadable(string problem)
     {

@@ -222,11 +222,13 @@ public sealed partial class SandChunkSimulation
         var childSprite = ChildSpriteFor(gemMeta.GemID);
 
         GemImage? image = null;
-        foreach (var unused in _unusedGemImages)
+        for (var i = 0; i < _unusedGemImages.Count; i++)
         {
-            if (!unused.Node.ActiveSelf)
+            if (!_unusedGemImages[i].Node.ActiveSelf)
             {
-                image = unused;
+                // Taken off the free list: it goes back there when its gem is collected.
+                image = _unusedGemImages[i];
+                _unusedGemImages.RemoveAt(i);
                 break;
             }
         }

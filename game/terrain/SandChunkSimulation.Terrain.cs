@@ -96,7 +96,9 @@ public sealed partial class SandChunkSimulation
             }
 
             Log.Warning("First chunk is empty, removing it.");
+            var removed = chunks[0];
             chunks.RemoveAt(0);
+            ReleaseGemImagesOf(removed);
             _currentHeadRow = -1;
         }
 
@@ -253,6 +255,20 @@ public sealed partial class SandChunkSimulation
         if (_saveTime <= _requiredSaveTimer)
         {
             SaveUserData();
+        }
+    }
+
+    // A dropped chunk's gems that no stored chunk lists any more hand their images back to the pool; otherwise
+    // every dropped chunk would leave its uncollected gems' images behind for the rest of the session.
+    private void ReleaseGemImagesOf(SandChunk removed)
+    {
+        foreach (var gem in removed.gems ?? [])
+        {
+            if (!Chunks.Exists(c => c.gems?.Exists(g => g.GemIndex == gem.GemIndex) == true) && _gemImages.Remove(gem.GemIndex, out var image))
+            {
+                image.Node.SetActive(false);
+                _unusedGemImages.Add(image);
+            }
         }
     }
 }

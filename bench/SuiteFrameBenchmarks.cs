@@ -1,0 +1,26 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Sandpit.Bench;
+
+/// <summary>
+/// The whole game's headless frame in its heaviest state (see <see cref="SuiteScene"/>): input, the game manager
+/// (stage and dig cycle, 36 diggers, three Rainbow machines, HUD, spawns, reward check), the system service,
+/// self-updating widgets, sequences and tweens. One frame per measurement; the player moves the pointer in between.
+/// </summary>
+[Config(typeof(SuiteFrameConfig))]
+public class SuiteFrameBenchmarks
+{
+    private SuiteScene _scene = null!;
+
+    [GlobalSetup]
+    public void Setup() => _scene = new SuiteScene();
+
+    [GlobalCleanup]
+    public void Cleanup() => _scene.Dispose();
+
+    [IterationSetup]
+    public void MovePointer() => _scene.Player.Tick();
+
+    [Benchmark(Description = "game frame, worst case (36 diggers, 3 Rainbow machines, 5 chunks)")]
+    public void Frame() => _scene.Host.Step(1);
+}

@@ -1,0 +1,64 @@
+using Orvane.HyperCasual;
+using Sandpit.Platform;
+
+namespace Sandpit.Hardening;
+
+/// <summary>A real save with five stored chunks, made by playing the game (with the top sand dug for it) until it holds five.</summary>
+public static class SeedSave
+{
+    /// <summary>The stored record's file in a data folder.</summary>
+    public static string RecordPath(string folder) =>
+        Path.Combine(folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key));
+
+    /// <summary>Plays in <paramref name="folder"/> until five chunks are stored and quits; returns the record's bytes.</summary>
+    public static byte[] Create(string folder)
+    {
+        using (var session = new PlaySession(folder))
+        {
+            if (!session.Start())
+            {
+                throw new InvalidOperationException("the game did not start");
+            }
+
+            var cells = session.Scene.Simulation;
+            for (var frame = 0; frame < 60 * 60 * 20; frame++)
+            {
+                if (frame % 10 == 0)
+                {
+                    DigTopSand(cells);
+                }
+
+                session.Step();
+                if (session.Game.userData!.sandChunks.Count == 5 && !session.Scene.Stage.isReplenishing && frame > 600)
+                {
+                    break;
+                }
+            }
+
+            if (session.Game.userData!.sandChunks.Count != 5)
+            {
+                throw new InvalidOperationException($"the game holds {session.Game.userData.sandChunks.Count} chunks, not five");
+            }
+
+            session.Quit();
+        }
+
+        return File.ReadAllBytes(RecordPath(folder));
+    }
+
+    internal static void DigTopSand(Sandpit.Game.SandChunkSimulation simulation)
+    {
+        var cells = simulation._displayCells;
+        for (var x = 0; x < Sandpit.Game.SandGrid.ChunkWidth; x++)
+        {
+            for (var y = 0; y < Sandpit.Game.SandGrid.ChunkHeight; y++)
+            {
+                if (cells[(y * Sandpit.Game.SandGrid.ChunkWidth) + x].Life >= 0.01f)
+                {
+                    simulation.AddDigPosition(new Sandpit.Game.GridPoint(x, y), 40f);
+                    break;
+                }
+            }
+        }
+    }
+}
