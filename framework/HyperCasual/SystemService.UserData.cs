@@ -191,7 +191,19 @@ public sealed partial class SystemService
         }
 
         backedUpProgress = progress;
-        store?.Backup("UserData", progress.Text);
+        string text;
+        try
+        {
+            text = progress.Text;
+        }
+        catch (FormatException)
+        {
+            // Damage inside the escaped form (a broken escape) cannot be decoded: keep the stored bytes as they are.
+            store?.Backup("UserData", progress.Escaped.ToArray());
+            return;
+        }
+
+        store?.Backup("UserData", text);
     }
 
     private void ReleaseScratchIfLarge()

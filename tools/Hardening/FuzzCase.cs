@@ -46,7 +46,9 @@ public static class FuzzCase
             using var session = new PlaySession(folder);
             if (!session.Start(StartFrames))
             {
-                problem = "did not finish starting";
+                // The first error of the start-up says why it stopped.
+                var error = session.Lines.Where(l => l.Level >= LogLevel.Error && !l.Message.StartsWith("No MaxSDK Key", StringComparison.Ordinal)).Select(l => l.Message).FirstOrDefault();
+                problem = error is null ? "did not finish starting" : $"did not finish starting: {error}".ReplaceLineEndings(" ");
             }
             else
             {
