@@ -12,8 +12,8 @@ public static class Baker
         {
             using var contact = DiggerSheets.ContactSheet();
             PngFile.Write(Path.Combine(docsRoot, "digger-contact-sheet.png"), contact);
-            using var specimen = FontAtlas.Specimen(Path.Combine(assetsRoot, "Resources", "Fonts", "SandpitSans.ttf"), ShownTexts.Samples);
-            PngFile.Write(Path.Combine(docsRoot, "font-specimen.png"), specimen);
+            using var sample = FontAtlas.Specimen(Path.Combine(assetsRoot, "Resources", "Fonts", "SandpitSans.ttf"), ShownTexts.Samples);
+            PngFile.Write(Path.Combine(docsRoot, "font-sample.png"), sample);
             using var preview = PreviewPainter.Draw(Path.Combine(assetsRoot, "Resources"));
             PngFile.Write(Path.Combine(docsRoot, "art-preview.png"), preview);
         }
