@@ -67,99 +67,41 @@ public sealed partial class SystemService
     public bool SaveUserData<T>(T data) => SaveUserData(writer => JsonSerializer.Serialize(writer, data, JsonDefaults.Options));
 
     /// <summary>Stores progress JSON streamed by <paramref name="write"/> straight into its escaped form inside the record.</summary>
-    public bool SaveUserData(ProgressWriter write)
+    public bool SaveUserData(ProgressWriter write) => SaveEscapedProgress(spare =>
     {
-        if (saveData is null)
+        var escaper = progressEscapers[spare] ??= new EscapingBufferWriter(progressBuffers[spare]);
+        if (progressJson is null)
         {
-            Log.Error("SystemService.SaveUserData: called before ManualStart");
-            return false;
+            progressJson = new Utf8JsonWriter(escaper, new JsonWriterOptions { Encoder = JsonDefaults.Options.Encoder, Indented = false });
+        }
+        else
+        {
+            progressJson.Reset(escaper);
         }
 
-        try
-        {
-            var buffer = progressBuffers[spareBuffer];
-            buffer.ResetWrittenCount();
-            var escaper = progressEscapers[spareBuffer] ??= new EscapingBufferWriter(buffer);
-            if (progressJson is null)
-            {
-                progressJson = new Utf8JsonWriter(escaper, new JsonWriterOptions { Encoder = JsonDefaults.Options.Encoder, Indented = false });
-            }
-            else
-            {
-                progressJson.Reset(escaper);
-            }
-
-            write(progressJson);
-            progressJson.Flush();
-            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
-            spareBuffer = 1 - spareBuffer;
-            return Save();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return false;
-        }
-    }
+        write(progressJson);
+        progressJson.Flush();
+    });
 
     /// <summary>
     /// Stores progress written by <paramref name="write"/> directly in its escaped form, in one pass into the
     /// buffer the record is built from (what a large progress, such as a grid of cells, should use).
     /// </summary>
-    public bool SaveUserData(EscapedProgressWriter write)
+    public bool SaveUserData(EscapedProgressWriter write) => SaveEscapedProgress(spare =>
     {
-        if (saveData is null)
-        {
-            Log.Error("SystemService.SaveUserData: called before ManualStart");
-            return false;
-        }
-
-        try
-        {
-            var buffer = progressBuffers[spareBuffer];
-            buffer.ResetWrittenCount();
-            escapedJson ??= new ProgressJsonWriter(buffer);
-            escapedJson.Reset(buffer);
-            write(escapedJson);
-            escapedJson.Flush();
-            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
-            spareBuffer = 1 - spareBuffer;
-            return Save();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return false;
-        }
-    }
+        var buffer = progressBuffers[spare];
+        escapedJson ??= new ProgressJsonWriter(buffer);
+        escapedJson.Reset(buffer);
+        write(escapedJson);
+        escapedJson.Flush();
+    });
 
     /// <summary>
     /// Stores progress whose writer emits it already escaped as the body of a JSON string (no quotes), straight
     /// into the buffer the record is built from: the fastest path, one pass and no copy of the progress.
     /// </summary>
-    public bool SaveUserDataEscapedBody(Action<IBufferWriter<byte>> writeEscapedBody)
-    {
-        if (saveData is null)
-        {
-            Log.Error("SystemService.SaveUserData: called before ManualStart");
-            return false;
-        }
-
-        try
-        {
-            var buffer = progressBuffers[spareBuffer];
-            buffer.ResetWrittenCount();
-            writeEscapedBody(buffer);
-            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
-            spareBuffer = 1 - spareBuffer;
-            return Save();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return false;
-        }
-    }
+    public bool SaveUserDataEscapedBody(Action<IBufferWriter<byte>> writeEscapedBody) =>
+        SaveEscapedProgress(spare => writeEscapedBody(progressBuffers[spare]));
 
     /// <summary>Stores progress that is already JSON text.</summary>
     public bool SaveUserDataText(string progressJsonText)
@@ -173,6 +115,34 @@ public sealed partial class SystemService
         try
         {
             saveData.Progress = ProgressText.FromText(progressJsonText);
+            return Save();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Fills the spare progress buffer (the one the record in force does not point at, so a writer that fails
+    /// half-way leaves the previous progress whole), makes it the record's progress and saves.
+    /// </summary>
+    private bool SaveEscapedProgress(Action<int> fillSpareBuffer)
+    {
+        if (saveData is null)
+        {
+            Log.Error("SystemService.SaveUserData: called before ManualStart");
+            return false;
+        }
+
+        try
+        {
+            var buffer = progressBuffers[spareBuffer];
+            buffer.ResetWrittenCount();
+            fillSpareBuffer(spareBuffer);
+            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
+            spareBuffer = 1 - spareBuffer;
             return Save();
         }
         catch (Exception exception)
