@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandpit.Game;
+using Sandpit.Game.Tests.Terrain;
 using Sandpit.Platform;
 using State = Sandpit.Game.Character.State;
 
@@ -52,8 +53,8 @@ public sealed class DiggerSceneTests : IDisposable
             _sandDisplay = display.AddComponent<RawImage>(),
             _sandCompute = SandChunkSimulation.CreateCpuProgram(),
             _computeDevice = device,
-            _gemTextureCaches = Enumerable.Range(0, 6).Select(_ => SquareGem(24)).ToArray(),
-            _gemImageTemplate = GemImageTemplate(canvas.Node),
+            _gemTextureCaches = TerrainFixture.GemShapes(),
+            _gemImageTemplate = SandRig.MakeGemImageTemplate(canvas.Node),
             _gemRoot = gems,
             _sequences = host.Services.Sequences,
         };
@@ -184,32 +185,6 @@ public sealed class DiggerSceneTests : IDisposable
     {
         host.SetPointer(DiggerWorld.ScreenOf(canvasPoint), held);
         host.Step();
-    }
-
-    private static TextureCacheData SquareGem(int size)
-    {
-        var pixels = new byte[size * size * 4];
-        for (var i = 0; i < size * size; i++)
-        {
-            pixels[(i * 4) + 3] = 255;
-        }
-
-        var cache = new TextureCacheData();
-        cache.BakeFromTexture(new Texture("gem", size, size, pixels));
-        return cache;
-    }
-
-    private static GemImage GemImageTemplate(Node parent)
-    {
-        var root = parent.CreateChild("GemImageTemplate");
-        root.SetActive(false);
-        var gem = root.AddComponent<GemImage>();
-        gem._image = root.CreateChild("Image").AddComponent<RawImage>();
-        gem._childImage = root.CreateChild("Child").AddComponent<Image>();
-        var bar = root.CreateChild("LifeBar");
-        bar.SetActive(false);
-        gem._lifeSliderTemplate = bar.AddComponent<Slider>();
-        return gem;
     }
 
     private sealed class NullStore : IUserDataStore

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandpit.Game.Tests.Diggers;
 using Sandpit.Game.Tests.Session;
+using Sandpit.Game.Tests.Terrain;
 using Sandpit.Platform;
 using State = Sandpit.Game.Character.State;
 
@@ -47,8 +48,8 @@ public sealed class MachineSceneTests : IDisposable
             _sandDisplay = display.AddComponent<RawImage>(),
             _sandCompute = SandChunkSimulation.CreateCpuProgram(),
             _computeDevice = device,
-            _gemTextureCaches = [.. Enumerable.Range(0, 6).Select(_ => SquareGem(24))],
-            _gemImageTemplate = GemImageTemplate(_canvas.Node),
+            _gemTextureCaches = TerrainFixture.GemShapes(),
+            _gemImageTemplate = SandRig.MakeGemImageTemplate(_canvas.Node),
             _gemRoot = gems,
             _sequences = _host.Services.Sequences,
         };
@@ -189,32 +190,6 @@ public sealed class MachineSceneTests : IDisposable
         var digger = _characters.GetCharacter(data)!;
         _characters.SetupCharacter(digger, data);
         return digger;
-    }
-
-    private static TextureCacheData SquareGem(int size)
-    {
-        var pixels = new byte[size * size * 4];
-        for (var i = 0; i < size * size; i++)
-        {
-            pixels[(i * 4) + 3] = 255;
-        }
-
-        var cache = new TextureCacheData();
-        cache.BakeFromTexture(new Texture("gem", size, size, pixels));
-        return cache;
-    }
-
-    private static GemImage GemImageTemplate(Node parent)
-    {
-        var root = parent.CreateChild("GemImageTemplate");
-        root.SetActive(false);
-        var gem = root.AddComponent<GemImage>();
-        gem._image = root.CreateChild("Image").AddComponent<RawImage>();
-        gem._childImage = root.CreateChild("Child").AddComponent<Image>();
-        var bar = root.CreateChild("LifeBar");
-        bar.SetActive(false);
-        gem._lifeSliderTemplate = bar.AddComponent<Slider>();
-        return gem;
     }
 
     private sealed class RunningGame : IMachineGame

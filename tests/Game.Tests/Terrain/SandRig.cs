@@ -97,7 +97,8 @@ internal sealed class SandRig : IDisposable
         }
     }
 
-    private static GemImage MakeGemImageTemplate(Node parent)
+    /// <summary>A gem image template with its image, child image and hidden life bar, as the scene builds it.</summary>
+    public static GemImage MakeGemImageTemplate(Node parent)
     {
         var root = parent.CreateChild("GemImageTemplate");
         root.SetActive(false);
