@@ -20,6 +20,11 @@ public sealed class PlayStatistics
     public long coinsEarned;
     public long coinsSpent;
 
+    /// <summary>Time away that the machines were granted for (each stretch as capped), and what they earned in it.</summary>
+    public double offlineSeconds;
+    public double offlineMassGrams;
+    public long offlineCoins;
+
     public int Gems(GemType type) => gemsCollected.TryGetValue(type, out var n) ? n : 0;
 
     public int Thrown(CharacterClass characterClass) => diggersThrown.TryGetValue(characterClass, out var n) ? n : 0;

@@ -30,6 +30,9 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
     private readonly List<Character> _orderBuffer = [];
     private CharacterDragHandler? _dragHandler;
     private IDiggerStage? _stage;
+
+    /// <summary>Where the digging of drone-carried diggers is counted for the drone station; none counts nothing.</summary>
+    internal DigTally? _digTally;
     private int _stageIndex;
 
     public event Action<int>? OnGemCollected;
@@ -116,7 +119,17 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
                 var character = pool[i];
                 if (IsActive(character))
                 {
-                    character.ManualUpdate(deltaTime);
+                    // A digger a capture drone carried in digs for the drone: that is the station's yield.
+                    if (character.DeliveredByMachine)
+                    {
+                        _digTally?.Begin(MachineType.CaptureDrone);
+                        character.ManualUpdate(deltaTime);
+                        _digTally?.End();
+                    }
+                    else
+                    {
+                        character.ManualUpdate(deltaTime);
+                    }
                 }
             }
         }

@@ -87,7 +87,7 @@ public sealed partial class GameManager : Component, IMachineGame
         Services.OnLevelStart(userData.stageIndex, 0, true);
         Log.Info("Stage data loaded: " + (_stageData?.name ?? string.Empty));
         var stage = StageRef;
-        _saveStore ??= new SaveStore(Services);
+        _saveStore ??= new SaveStore(this);
         stage.Initialize(_saveStore, userData, OnGenerationProgress);
         stage.stageData = _stageData;
 
@@ -106,15 +106,26 @@ public sealed partial class GameManager : Component, IMachineGame
 
         Log.Info("Initializing machine manager...");
         Machines.Initialize(this, new MachineStageAccess(stage), userData);
+        if (_offline is not null)
+        {
+            Machines._digTally = stage.DigTally;
+            Characters._digTally = stage.DigTally;
+        }
+
         yield return null;
 
-        Services.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
+        SaveUserDataNow(userData);
         Log.Info("Generating terrain...");
         yield return stage.GenerateAsync();
 
         ui.ShowGeneratingTerrainPanel(false);
         ui.ShowPlayGameUI(true);
         _isInitialized = true;
+        if (TakeOfflineGrant(session) is { } grant)
+        {
+            yield return CoPresentTimeAway(session, grant);
+        }
+
         _isPaused = false;
     }
 
@@ -134,6 +145,7 @@ public sealed partial class GameManager : Component, IMachineGame
         GameUI.ManualUpdate(dt);
 
         RunSpawnSchedule(session, dt);
+        _offline?.Measure(session, dt, StageRef.DigTally);
 
         if (_rewardDirty)
         {
@@ -159,7 +171,7 @@ public sealed partial class GameManager : Component, IMachineGame
             return false;
         }
 
-        return _systemService.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
+        return SaveUserDataNow(userData);
     }
 
     private void RunSpawnSchedule(SessionData session, float dt)
