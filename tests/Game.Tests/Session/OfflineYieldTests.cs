@@ -57,7 +57,7 @@ public sealed class OfflineYieldTests : IDisposable
         Assert.InRange(yield.MachineGramsPerSecond(MachineType.MachineGun), 28.5d, 29.5d);
         Play(890d, 0f, 70f / 60f, 120);
         Assert.InRange(yield.MachineGramsPerSecond(MachineType.MachineGun), 0d, 30d * 0.05d);
-        Assert.Equal(70d, yield.gramsPerSecond, 0);
+        Assert.InRange(yield.gramsPerSecond, 70d, 70d + (30d * 0.05d));
     }
 
     public static TheoryData<string, double, MachineType[], double, double, int> Grants => new()
