@@ -14,6 +14,13 @@ public sealed partial class UIEffectManager
     internal ImageAnimation? _awayImage;
     internal Button? _awayCollect;
 
+    /// <summary>The pop-up's root (shown while it is up), its collect button and its line about the mass.</summary>
+    public Node? AwayPopup => _awayRoot;
+
+    public Button? AwayCollectButton => _awayCollect;
+
+    public Label? AwayMassText => _awayMassText;
+
     /// <summary>
     /// Shows the time away, what the machines dug and the coins it brought, with a picture of a machine; enters and
     /// leaves as the machine pop-up does, and <paramref name="onCollect"/> fires once the collect button was pressed.
