@@ -66,21 +66,24 @@ public sealed class OfflineProgress
         Yield.Save(_store);
     }
 
+    /// <summary>Called after every save of the progress was handed to the store (and so when the game quits).</summary>
+    public void OnProgressSaved() => NoteSave(_clock.GetUtcNow());
+
     /// <summary>
-    /// Called after every save of the progress (and so when the game quits): stores the time of that save with the
-    /// yield measured so far. While a stretch away still waits for its grant, its start is left alone.
+    /// Stores the time of a save of the progress with the yield measured so far. A store that reports when a save
+    /// became durable can call this with that time instead. While a stretch away still waits for its grant, its
+    /// start is left alone.
     /// </summary>
-    public void OnProgressSaved()
+    public void NoteSave(DateTimeOffset savedUtc)
     {
         if (!_resolved)
         {
             return;
         }
 
-        var now = _clock.GetUtcNow();
-        if (Yield.lastSaveUtc is not { } last || now > last)
+        if (Yield.lastSaveUtc is not { } last || savedUtc > last)
         {
-            Yield.lastSaveUtc = now;
+            Yield.lastSaveUtc = savedUtc;
         }
 
         Yield.Save(_store);
