@@ -30,10 +30,10 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
     private readonly List<Character> _orderBuffer = [];
     private CharacterDragHandler? _dragHandler;
     private IDiggerStage? _stage;
+    private int _stageIndex;
 
     /// <summary>Where the digging of drone-carried diggers is counted for the drone station; none counts nothing.</summary>
     internal DigTally? _digTally;
-    private int _stageIndex;
 
     public event Action<int>? OnGemCollected;
 

@@ -67,7 +67,7 @@ public sealed class OfflineSceneTests
     }
 
     [Fact]
-    public void A_save_from_before_offline_progress_shows_nothing_and_starts_measuring_the_machines_alone()
+    public void A_save_from_before_offline_progress_shows_nothing_and_starts_measuring_each_machine_alone()
     {
         var clock = new ManualClock(Noon);
         using var rig = new GameRig(wallClock: clock).Started();
@@ -97,6 +97,18 @@ public sealed class OfflineSceneTests
         Assert.Equal(0d, yield.MachineGramsPerSecond(MachineType.CaptureDrone));
         Assert.InRange(machines, 0d, yield.gramsPerSecond * 0.9d);
         Assert.DoesNotContain(rig.Logs.Warnings, w => w.Contains("Offline", StringComparison.Ordinal));
+
+        // Once the drone station works, the drills it carries in (the player leaves them to it) dig for it.
+        ReachRewardsUpTo(rig, SandRewardDataLibrary.Load().rewards[5]);
+        var delivered = false;
+        for (var i = 0; i < 60 * 90; i++)
+        {
+            rig.Step();
+            delivered |= rig.Scene.CharacterManager.GetActiveCharacters().Any(c => c.DeliveredByMachine);
+        }
+
+        Assert.True(delivered, "a drone delivered a drill");
+        Assert.True(yield.MachineGramsPerSecond(MachineType.CaptureDrone) > 0d);
 
         clock.Now = Noon.AddHours(4);
         Assert.True(rig.Game.SaveProgress());
