@@ -9,21 +9,18 @@ public sealed partial class GameManager
 
     private readonly List<MachineType> _unlockedMachines = [];
 
-    /// <summary>Raised after each save of the progress was handed to the store.</summary>
-    public event Action? OnProgressSaved;
-
     /// <summary>Raised when the player collected what the machines earned while the game was closed.</summary>
     public event Action<OfflineGrant>? OnOfflineGrant;
 
     public OfflineProgress? Offline => _offline;
 
+    // Every save of the progress goes through here, so offline progress learns the time of each one.
     private bool SaveUserDataNow(UserData userData)
     {
         var saved = Services.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
         if (saved)
         {
             _offline?.OnProgressSaved();
-            OnProgressSaved?.Invoke();
         }
 
         return saved;
