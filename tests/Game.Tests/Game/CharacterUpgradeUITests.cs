@@ -171,22 +171,91 @@ public sealed class CharacterUpgradeUITests
         Assert.Equal("upgradeType", error.ParamName);
     }
 
-    [Theory]
-    [InlineData(MachineUpgradeType.ShootInterval, 1, 500, 0, 0, "{0:F2}s > <color=green>{1:F2}s</color>", 0.5f, 0.001f)]
-    [InlineData(MachineUpgradeType.Power, 2, 0, 30, 0, "{0:0.###} > <color=green>{1:0.###}</color>", 30f, 1f)]
-    [InlineData(MachineUpgradeType.SleepTime, 1, 0, 0, 4, "{0:F2}s > <color=green>{1:F2}s</color>", 4f, 1f)]
-    public void Machine_values_run_from_the_master_record_by_the_level(MachineUpgradeType kind, int level, int arg1, int arg2, int arg3, string format, float baseValue, float scale)
+    // Grants the machine as the reward sequence does: the grade and its master record first, then the unlock.
+    private static Machine GrantMachine(GameRig rig, MachineType type, Rarity rarity)
     {
-        var settings = GameSettingsManager.Instance ?? new GameSettingsManager();
-        var entry = new MachineEntry { machineType = MachineType.MachineGun, rarity = Rarity.Blue };
-        for (var i = 1; i < level; i++)
-        {
-            entry.IncrementUpgradeLevel(kind);
-        }
+        var entry = rig.Session.GetMachineEntry(type)!;
+        entry.rarity = rarity;
+        rig.Scene.MachineManager.UpdateData(entry);
+        rig.Scene.MachineManager.UnlockMachine(type);
+        return rig.Scene.MachineManager.machines.Single(m => m!.machineType == type)!;
+    }
 
-        var modifier = settings.GetUpgradeModifier(kind);
-        var master = new MachineMasterData { arg1 = arg1, arg2 = arg2, arg3 = arg3 };
-        var expected = string.Format(CultureInfo.InvariantCulture, format, (baseValue / scale + (modifier * (level - 1))) * scale, (baseValue / scale + (modifier * level)) * scale);
-        Assert.Equal(expected, CharacterUpgradeUI.GetUpgradeValueText(kind, entry, master));
+    private static List<MachineUpgradeEntry> OpenMachineTab(GameRig rig, MachineType type)
+    {
+        var screen = Open(rig);
+        rig.Click(screen._machineButtonTabs.Single(t => t.machineType == type).Node);
+        return [.. screen._machineUpgradeEntries.Where(r => r.Node.ActiveSelf)];
+    }
+
+    // What the machine itself works with for the figure of one upgrade kind.
+    private static float InUse(Machine machine, MachineUpgradeType kind) => (machine, kind) switch
+    {
+        (MachineShooter gun, MachineUpgradeType.ShootInterval) => gun.GetShootInterval(),
+        (MachineShooter gun, MachineUpgradeType.Power) => gun.GetPower(),
+        (MachineShooter gun, MachineUpgradeType.BulletDigRadius) => gun.GetBulletDigRadius(),
+        (MachineLaserLancher laser, MachineUpgradeType.ShootInterval) => laser.GetLaserInterval(),
+        (MachineLaserLancher laser, MachineUpgradeType.Power) => laser.GetPower(),
+        (MachineLaserLancher laser, MachineUpgradeType.LaserCount) => laser.GetLaserCount(),
+        (MachineDrone station, MachineUpgradeType.DroneSpeed) => station.GetMoveSpeed(),
+        (MachineDrone station, MachineUpgradeType.SleepTime) => station.GetSleepTime(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, machine.machineType.ToString()),
+    };
+
+    private static (float Now, float Next) Figures(string valueText)
+    {
+        var numbers = System.Text.RegularExpressions.Regex.Matches(valueText, @"-?\d+(\.\d+)?");
+        Assert.Equal(2, numbers.Count);
+        return (float.Parse(numbers[0].Value, CultureInfo.InvariantCulture), float.Parse(numbers[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    public static TheoryData<MachineType, MachineUpgradeType, string> ShippedBlueMachineRows => new()
+    {
+        // The shipped Blue gun fires every 1.1 s, gives each cell 30.3 and digs radius 3.
+        { MachineType.MachineGun, MachineUpgradeType.ShootInterval, "1.10s > <color=green>1.00s</color>" },
+        { MachineType.MachineGun, MachineUpgradeType.Power, "30.3 > <color=green>30.6</color>" },
+        { MachineType.MachineGun, MachineUpgradeType.BulletDigRadius, "3 > <color=green>4</color>" },
+        { MachineType.PointLaser, MachineUpgradeType.ShootInterval, "0.50s > <color=green>0.49s</color>" },
+        { MachineType.PointLaser, MachineUpgradeType.Power, "150 > <color=green>153</color>" },
+        { MachineType.PointLaser, MachineUpgradeType.LaserCount, "1 > <color=green>2</color>" },
+        { MachineType.CaptureDrone, MachineUpgradeType.DroneSpeed, "200 > <color=green>225</color>" },
+        { MachineType.CaptureDrone, MachineUpgradeType.SleepTime, "8.00s > <color=green>7.75s</color>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedBlueMachineRows))]
+    public void A_blue_machine_row_reads_the_figures_of_the_shipped_machine(MachineType type, MachineUpgradeType kind, string expected)
+    {
+        using var rig = new GameRig().Started();
+        GrantMachine(rig, type, Rarity.Blue);
+
+        var row = OpenMachineTab(rig, type).Single(r => r.upgradeType == kind);
+
+        Assert.Equal(expected, row._valueText!.Text);
+    }
+
+    [Theory]
+    [InlineData(MachineType.MachineGun, Rarity.Blue)]
+    [InlineData(MachineType.MachineGun, Rarity.Rainbow)]
+    [InlineData(MachineType.PointLaser, Rarity.Yellow)]
+    [InlineData(MachineType.CaptureDrone, Rarity.Green)]
+    public void Every_machine_figure_is_the_one_in_use_now_and_after_the_purchase(MachineType type, Rarity rarity)
+    {
+        using var rig = new GameRig().Started();
+        var machine = GrantMachine(rig, type, rarity);
+        rig.Session.coinCount = 1_000_000;
+
+        foreach (var kind in GameSettingsManager.Instance!.GetMachineUpgradeTypes(type))
+        {
+            var row = OpenMachineTab(rig, type).Single(r => r.upgradeType == kind);
+            var (now, next) = Figures(row._valueText!.Text);
+            Assert.Equal(now, InUse(machine, kind), 2);
+
+            rig.Click(row._upgradeButton!.Node);
+
+            Assert.Equal(2, machine.machineEntry!.GetUpgradeLevel(kind));
+            Assert.Equal(next, InUse(machine, kind), 2);
+            Assert.Equal(next, Figures(OpenMachineTab(rig, type).Single(r => r.upgradeType == kind)._valueText!.Text).Now, 2);
+        }
     }
 }
