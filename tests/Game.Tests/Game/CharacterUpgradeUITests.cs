@@ -43,7 +43,7 @@ public sealed class CharacterUpgradeUITests
         Assert.Equal(life + 4f, data.lifeTime, 3);
         Assert.False(row._upgradeButton!.Node.ActiveSelf);
         Assert.True(row._requiredLevelText!.Node.ActiveSelf);
-        Assert.Equal("Need Lv.3", row._requiredLevelText.Text);
+        Assert.Equal("Needs Lv2 Drill", row._requiredLevelText.Text);
         Assert.Equal("0", rig.Scene.Hud._gemAmountDisplays.Single(d => d.gemType == GemType.Coin).amountText!.Text);
     }
 
@@ -81,16 +81,63 @@ public sealed class CharacterUpgradeUITests
 
     [Theory]
     [InlineData(2, Rarity.Blue, 0)]
-    [InlineData(3, Rarity.Blue, 3)]
+    [InlineData(3, Rarity.Blue, 2)]
     [InlineData(4, Rarity.Red, 0)]
-    [InlineData(5, Rarity.Red, 5)]
-    [InlineData(9, Rarity.Green, 9)]
+    [InlineData(5, Rarity.Red, 3)]
+    [InlineData(9, Rarity.Green, 5)]
     [InlineData(10, Rarity.Rainbow, 0)]
     [InlineData(11, Rarity.Rainbow, -1)]
     public void The_required_level_is_the_grade_that_lifts_the_cap_or_minus_one_at_the_top(int level, Rarity rarity, int expected)
     {
         _ = GameSettingsManager.Instance ?? new GameSettingsManager();
         Assert.Equal(expected, CharacterUpgradeUI.RequiredLevel(level, rarity));
+    }
+
+    public static TheoryData<CharacterClass?, MachineType, Rarity, string> CappedRows => new()
+    {
+        // a class (or, without one, a machine) at a grade with one upgrade past its cap, and what the row asks for
+        { CharacterClass.Drill, MachineType.None, Rarity.Blue, "Needs Lv2 Drill" },
+        { CharacterClass.Laser, MachineType.None, Rarity.Yellow, "Needs Lv4 Laser" },
+        { CharacterClass.Bomb, MachineType.None, Rarity.Green, "Needs Lv5 Bomb" },
+        { null, MachineType.MachineGun, Rarity.Red, "Needs Lv3 Machine Gun" },
+        { null, MachineType.PointLaser, Rarity.Blue, "Needs Lv2 Point Laser" },
+        { null, MachineType.CaptureDrone, Rarity.Green, "Needs Lv5 Capture Drone" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CappedRows))]
+    public void A_capped_row_names_the_reward_that_lifts_its_cap_as_the_pop_ups_do(CharacterClass? characterClass, MachineType machineType, Rarity rarity, string expected)
+    {
+        using var rig = new GameRig().Started();
+        var pastCap = (2 * (int)rarity) + 1;
+        UpgradeRow row;
+        if (characterClass is { } c)
+        {
+            var entry = rig.Session.GetEntry(c)!;
+            entry.targetCount = 1;
+            entry.characterData!.rarity = rarity;
+            var kind = GameSettingsManager.Instance!.GetUpgradeTypes(c)[0];
+            entry.characterData.upgradeLevelsList.Single(l => l.upgradeType == kind).level = pastCap;
+            var screen = Open(rig);
+            rig.Click(screen._characterButtonTabs.Single(t => t.Node.ActiveSelf && t.characterClass == c).Node);
+            row = Row(screen, kind);
+        }
+        else
+        {
+            var entry = rig.Session.GetMachineEntry(machineType)!;
+            entry.rarity = rarity;
+            var kind = GameSettingsManager.Instance!.GetMachineUpgradeTypes(machineType)[0];
+            for (var level = 1; level < pastCap; level++)
+            {
+                entry.IncrementUpgradeLevel(kind);
+            }
+
+            row = OpenMachineTab(rig, machineType).Single(r => r.upgradeType == kind);
+        }
+
+        Assert.False(row._upgradeButton!.Node.ActiveSelf);
+        Assert.True(row._requiredLevelText!.Node.ActiveSelf);
+        Assert.Equal(expected, row._requiredLevelText.Text);
     }
 
     [Fact]
