@@ -23,10 +23,11 @@ public sealed partial class GameScene
         (effects._unlockRoot, effects._unlockContentRoot, effects._unlockGroup, effects._unlockTitleText, effects._unlockNameText, effects._unlockImage, effects._unlockClose) =
             Popup(root, "Unlock", RewardAnnouncement.NewMachineTitle, resolver.Resolve("Sprites/UI/unlock_frame"), resolver);
 
-        // Under the class's picture: how to get a digger of a class the player has none of yet.
-        var hint = Text(effects._levelUpContentRoot, "Hint", new Vector2(0f, -235f), new Vector2(640f, 100f), string.Empty, 36f, Color.White);
+        // Under the card: how to get a digger of a class the player has none of yet, on a dark plate so it reads over any sand.
+        var hintPlate = Image(effects._levelUpContentRoot, "Hint", new Vector2(0f, -240f), new Vector2(680f, 110f), GameSceneLayout.Shade).Node;
+        var hint = Text(hintPlate, "Text", Vector2.Zero, new Vector2(640f, 100f), string.Empty, 40f, Color.White);
         hint.WordWrap = true;
-        hint.Node.SetActive(false);
+        hintPlate.SetActive(false);
         effects._levelUpHintText = hint;
         effects.ManualStart();
         return effects;

@@ -101,6 +101,12 @@ public sealed class UIEffectManager : Component
     {
         SetText(_levelUpTitleText, announcement.Title);
         SetText(_levelUpHintText, announcement.Hint);
+
+        // The hint sits on its own plate: the plate comes and goes with it.
+        if (_levelUpHintText?.Node.Parent is { } plate && plate != _levelUpContentRoot)
+        {
+            plate.SetActive(announcement.Hint.Length > 0);
+        }
         PlayPopup(new Popup(_levelUpRoot, _levelUpContentRoot, _levelUpGroup, _levelUpNameText, _levelUpImage, _levelUpClose), announcement.Name, sprites, onComplete, LevelUpTimings);
     }
 
