@@ -29,6 +29,7 @@ public sealed partial class GameScene
         hint.WordWrap = true;
         hintPlate.SetActive(false);
         effects._levelUpHintText = hint;
+        effects._levelUpHintRoot = hintPlate;
         effects.ManualStart();
         return effects;
     }

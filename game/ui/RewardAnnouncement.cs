@@ -10,9 +10,6 @@ public readonly record struct RewardAnnouncement(string Title, string Name, stri
     public const string MachineUpgradedTitle = "Machine upgraded!";
     public const string LevelUpTitle = "Level up!";
 
-    /// <summary>Whether the machine pop-up shows it (every machine reward); the class pop-up shows the rest.</summary>
-    public bool IsMachine { get; init; }
-
     /// <summary>The pop-up of a reward already applied to the session (the grade is the new one).</summary>
     public static RewardAnnouncement For(RewardType reward, SessionData session)
     {
@@ -23,7 +20,7 @@ public readonly record struct RewardAnnouncement(string Title, string Name, stri
             var entry = session.GetMachineEntry(machineType);
             var first = entry is null ? reward == RewardRuns.FirstOf(machineType) : entry.rarity <= Rarity.Blue;
             var title = first ? NewMachineTitle : MachineUpgradedTitle;
-            return new RewardAnnouncement(title, name, string.Empty) { IsMachine = true };
+            return new RewardAnnouncement(title, name, string.Empty);
         }
 
         if (RewardRuns.TryGetCharacterClass(reward, out var characterClass))

@@ -29,6 +29,7 @@ public sealed class UIEffectManager : Component
     internal Label? _levelUpTitleText;
     internal Label? _levelUpNameText;
     internal Label? _levelUpHintText;
+    internal Node? _levelUpHintRoot;
     internal ImageAnimation? _levelUpImage;
     internal Button? _levelUpClose;
     internal Node? _unlockRoot;
@@ -94,19 +95,14 @@ public sealed class UIEffectManager : Component
         PlayLevelUp(new RewardAnnouncement(RewardAnnouncement.LevelUpTitle, levelUpName, string.Empty), sprites, onComplete);
 
     public void PlayUnlockMachine(string unlockName, IEnumerable<Sprite>? sprites, Action onComplete) =>
-        PlayUnlockMachine(new RewardAnnouncement(RewardAnnouncement.NewMachineTitle, unlockName, string.Empty) { IsMachine = true }, sprites, onComplete);
+        PlayUnlockMachine(new RewardAnnouncement(RewardAnnouncement.NewMachineTitle, unlockName, string.Empty), sprites, onComplete);
 
     /// <summary>The class pop-up with the announcement's title, name and hint (hidden when there is none).</summary>
     public void PlayLevelUp(RewardAnnouncement announcement, IEnumerable<Sprite>? sprites, Action onComplete)
     {
         SetText(_levelUpTitleText, announcement.Title);
         SetText(_levelUpHintText, announcement.Hint);
-
-        // The hint sits on its own plate: the plate comes and goes with it.
-        if (_levelUpHintText?.Node.Parent is { } plate && plate != _levelUpContentRoot)
-        {
-            plate.SetActive(announcement.Hint.Length > 0);
-        }
+        _levelUpHintRoot?.SetActive(announcement.Hint.Length > 0);
         PlayPopup(new Popup(_levelUpRoot, _levelUpContentRoot, _levelUpGroup, _levelUpNameText, _levelUpImage, _levelUpClose), announcement.Name, sprites, onComplete, LevelUpTimings);
     }
 
