@@ -122,6 +122,31 @@ public sealed class RaylibHost : GameHost
 
     public void Stop() => IsRunning = false;
 
+    /// <summary>
+    /// Runs frames for a while after the window was asked to close, so a last message can be read; after the
+    /// first second a key or a click ends it sooner.
+    /// </summary>
+    public void RunWhileShowing(double seconds)
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var last = 0d;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            var now = watch.Elapsed.TotalSeconds;
+            RunFrame(now - last);
+            last = now;
+            if (now > 1d && (RaylibApi.GetKeyPressed() != 0 || RaylibApi.IsMouseButtonPressed(MouseButton.Left)))
+            {
+                break;
+            }
+        }
+    }
+
     /// <summary>Saves the window's current pixels to a PNG file.</summary>
     public void TakeScreenshot(string path)
     {

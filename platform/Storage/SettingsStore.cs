@@ -42,6 +42,9 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Raised on the writer thread after a write failed (the key, the error). The value is retried by the next save.</summary>
     public event Action<string, Exception>? WriteFailed;
 
+    /// <summary>Raised on the writer thread after a value is durable on disk (the key); a key that failed before is then saved again.</summary>
+    public event Action<string>? WriteSucceeded;
+
     public bool HasKey(string key) => TryGet(key, out _);
 
     public string GetString(string key, string defaultValue = "") => TryGet(key, out var value) ? value.Text : defaultValue;
@@ -276,6 +279,7 @@ public sealed class SettingsStore : IDisposable
             try
             {
                 WriteDurably(key, value);
+                WriteSucceeded?.Invoke(key);
             }
             catch (Exception exception)
             {
