@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Sandpit.Game;
 using Sandpit.Platform;
 using Sandpit.Platform.Raylib;
@@ -56,10 +55,7 @@ static bool RunOnce(string dataFolder)
 
     // A terminal's Ctrl+C or Ctrl+\, a closed terminal and a session's shutdown end the loop like the close button
     // does, so the quit path runs.
-    using var interrupt = QuitOn(PosixSignal.SIGINT, host);
-    using var terminate = QuitOn(PosixSignal.SIGTERM, host);
-    using var hangUp = QuitOn(PosixSignal.SIGHUP, host);
-    using var quit = QuitOn(PosixSignal.SIGQUIT, host);
+    using var signals = QuitSignals.Register(host.Stop);
 
     // When the X server goes, the library ends the process from inside a poll: the progress is saved on the way out.
     WindowSystemLoss.OnConnectionLost(() =>
@@ -88,12 +84,6 @@ static bool RunOnce(string dataFolder)
     return restart;
 }
 
-static PosixSignalRegistration QuitOn(PosixSignal signal, RaylibHost host) =>
-    PosixSignalRegistration.Create(signal, context =>
-    {
-        context.Cancel = true;
-        host.Stop();
-    });
 
 
 /// <summary>Saves once each time the window goes from the foreground to the background.</summary>
