@@ -82,7 +82,7 @@ public sealed partial class PlayerComforts
             (typed, _) =>
             {
                 var path = Transfer.Resolve(typed);
-                return path.Ok ? Transfer.Import(path.Path!) : TransferResult.Refused(path.Problem!);
+                return path.Ok ? Transfer.BeginImport(path.Path!) : TransferResult.Refused(path.Problem!);
             });
     }
 
