@@ -128,7 +128,8 @@ public sealed class SaveHealth : IDisposable
             }
 
             var minutes = (int)Math.Max(1, Math.Ceiling((_utcNow() - _lastSavedUtc).TotalMinutes));
-            return string.Create(CultureInfo.InvariantCulture, $"The last {minutes} minute{(minutes == 1 ? string.Empty : "s")} of play are not saved: {Describe(_failure)}.");
+            var span = minutes == 1 ? "The last minute of play is" : string.Create(CultureInfo.InvariantCulture, $"The last {minutes} minutes of play are");
+            return $"{span} not saved: {Describe(_failure)}.";
         }
     }
 
