@@ -32,6 +32,9 @@ public sealed class ComfortNotice
 
     public string Text => _root.ActiveSelf ? _text.Text : string.Empty;
 
+    /// <summary>The notice's panel (where it is drawn).</summary>
+    public Node Node => _root;
+
     public bool IsShown => _root.ActiveSelf;
 
     public void Show(string message)
