@@ -7,8 +7,8 @@ namespace Sandpit.Game;
 /// <summary>The widgets the comfort screens are made of, in the look of the upgrade screen.</summary>
 internal static class ComfortWidgets
 {
-    public static readonly Color Caption = new(0.86f, 0.89f, 1f);
-    public static readonly Color Muted = new(0.66f, 0.7f, 0.84f);
+    public static readonly Color Caption = UiPalette.Caption;
+    public static readonly Color Muted = UiPalette.Muted;
     public static readonly Color Frame = new(0.42f, 0.48f, 0.72f);
     public static readonly Color TitleBand = new(0.11f, 0.12f, 0.19f);
 
@@ -39,7 +39,7 @@ internal static class ComfortWidgets
         else
         {
             Text(row, "Caption", new Vector2(-190f, 16f), new Vector2(460f, 56f), caption, 42f, Color.White, TextAlignment.MiddleLeft);
-            Text(row, "Hint", new Vector2(-190f, -30f), new Vector2(460f, 36f), hint, 26f, Muted, TextAlignment.MiddleLeft);
+            Text(row, "Hint", new Vector2(-190f, -30f), new Vector2(460f, 36f), hint, 30f, Muted, TextAlignment.MiddleLeft);
         }
 
         return row;

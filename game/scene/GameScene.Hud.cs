@@ -46,7 +46,7 @@ public sealed partial class GameScene
         hud._digSandReward = picture;
         Text(reward, "Caption", new Vector2(-240f, 24f), new Vector2(300f, 44f), "Next reward", 28f, new Color(0.8f, 0.85f, 1f), TextAlignment.MiddleLeft);
         hud._digSandRewardText = Text(reward, "RewardName", new Vector2(-240f, -18f), new Vector2(300f, 50f), string.Empty, 38f, GameSceneLayout.Gold, TextAlignment.MiddleLeft);
-        hud._digSandRewardProgress = Gauge(reward, "RewardProgress", new Vector2(240f, 0f), new Vector2(500f, 40f), resolver.Resolve("Sprites/UI/slider_back"), resolver.Resolve("Sprites/UI/slider_fill"), Color.White);
+        hud._digSandRewardProgress = Gauge(reward, "RewardProgress", new Vector2(240f, 0f), new Vector2(500f, 40f), resolver.Resolve("Sprites/UI/slider_back"), resolver.Resolve("Sprites/UI/slider_fill"), UiPalette.GaugeFill);
         hud._digSandRewardProgressText = Text(reward, "RewardProgressText", new Vector2(240f, 0f), new Vector2(500f, 44f), string.Empty, 30f, Color.White);
         var total = Text(top.Node, "TotalDigSand", new Vector2(0f, -60f), new Vector2(1000f, 80f), string.Empty, 48f, GameSceneLayout.Gold);
         total.Node.SetActive(false);
@@ -56,7 +56,7 @@ public sealed partial class GameScene
         var bottom = Image(root, "BottomPanel", new Vector2(0f, -half.Y + (GameSceneLayout.BottomBarHeight / 2f)), new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.BottomBarHeight), new Color(0f, 0f, 0f, 0f));
         hud._bottomPanel = bottom.Node;
         hud._progressSlider = Gauge(bottom.Node, "Progress", new Vector2(-330f, -40f), new Vector2(360f, 18f), resolver.Resolve("Sprites/UI/slider_back"), resolver.Resolve("Sprites/UI/slider_fill"), Color.White);
-        hud._progressText = Text(bottom.Node, "ProgressText", new Vector2(-330f, -10f), new Vector2(360f, 36f), "100.0%", 26f, new Color(1f, 1f, 1f, 0.8f));
+        hud._progressText = Text(bottom.Node, "ProgressText", new Vector2(-330f, -10f), new Vector2(360f, 36f), "100.0%", 30f, UiPalette.Text);
         hud._progressSlider.Node.SetActive(false);
         hud._progressText.Node.SetActive(false);
         var upgrade = Button(bottom.Node, "UpgradeButton", new Vector2(420f, 0f), new Vector2(150f, 150f), resolver.Resolve("Sprites/UI/button_upgrade"), Color.White);

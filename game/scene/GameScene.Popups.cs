@@ -37,7 +37,7 @@ public sealed partial class GameScene
         Text(content, "Title", new Vector2(0f, 500f), new Vector2(700f, 100f), title, 80f, GameSceneLayout.Gold);
 
         // The name sits on the frame's ribbon, the picture in the card below it.
-        var label = Text(content, "Name", new Vector2(0f, 300f), new Vector2(600f, 90f), string.Empty, 56f, Color.White);
+        var label = Text(content, "Name", new Vector2(0f, 252f), new Vector2(600f, 80f), string.Empty, 56f, UiPalette.InkOnLight);
         var image = Animated(content, "Picture", new Vector2(0f, 20f), new Vector2(340f, 340f));
         var close = Button(content, "Close", new Vector2(0f, -380f), new Vector2(320f, 120f), resolver.Resolve("Sprites/UI/button_green"), Color.White, "OK", 56f);
         root.SetActive(false);
@@ -99,7 +99,7 @@ public sealed partial class GameScene
         view._maxRank = max;
 
         var locked = Stretch(card, "Locked");
-        Text(locked, "Caption", Vector2.Zero, new Vector2(900f, 70f), "Find this digger in the pit to rank it up", 38f, new Color(0.7f, 0.7f, 0.75f));
+        Text(locked, "Caption", Vector2.Zero, new Vector2(900f, 70f), "Find this digger in the pit to rank it up", 38f, UiPalette.Locked);
         view._locked = locked;
         return view;
     }

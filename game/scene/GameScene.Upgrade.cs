@@ -68,7 +68,7 @@ public sealed partial class GameScene
         Image(row, "CoinIcon", new Vector2(200f, 40f), new Vector2(44f, 44f), Color.White, resolver.Resolve("Sprites/UI/coin"));
         entry._upgradeCostText = Text(row, "Cost", new Vector2(280f, 40f), new Vector2(120f, 50f), "0", 38f, Color.White, TextAlignment.MiddleLeft);
         entry._upgradeButton = Button(row, "Buy", new Vector2(340f, -30f), new Vector2(220f, 80f), resolver.Resolve("Sprites/UI/button_green"), Color.White, "Upgrade", 36f);
-        var required = Text(row, "RequiredLevel", new Vector2(340f, -30f), new Vector2(240f, 80f), string.Empty, 34f, new Color(1f, 0.7f, 0.3f));
+        var required = Text(row, "RequiredLevel", new Vector2(340f, -30f), new Vector2(240f, 80f), string.Empty, 34f, UiPalette.Requirement);
         required.Node.SetActive(false);
         entry._requiredLevelText = required;
         row.SetActive(false);

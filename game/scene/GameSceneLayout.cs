@@ -64,9 +64,10 @@ public static class GameSceneLayout
     public const int DiggerPoolSize = 10;
 
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
-    public static readonly Color BarColour = new(0.12f, 0.13f, 0.2f, 0.92f);
-    public static readonly Color PanelColour = new(0.16f, 0.17f, 0.25f, 0.97f);
-    public static readonly Color RowColour = new(0.24f, 0.25f, 0.35f, 1f);
-    public static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+    // The interface colours live in one palette; these names stay for the scene code that uses them.
+    public static readonly Color BarColour = UiPalette.Bar;
+    public static readonly Color PanelColour = UiPalette.Panel;
+    public static readonly Color RowColour = UiPalette.Row;
+    public static readonly Color Gold = UiPalette.Gold;
+    public static readonly Color Shade = UiPalette.Shade;
 }
