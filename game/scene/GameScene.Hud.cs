@@ -25,9 +25,12 @@ public sealed partial class GameScene
         hud._topPanel = top.Node;
         foreach (var (type, icon, x) in Counters)
         {
+            // Icon, number and, in a slot of its own to the right, the "+n" that rises when the number grows.
             var counter = Rect(top.Node, type + "Counter", new Vector2(x, 60f), new Vector2(240f, 100f));
-            Image(counter, "Icon", new Vector2(-75f, 8f), new Vector2(76f, 76f), Color.White, resolver.Resolve(icon));
-            var amount = Text(counter, "Amount", new Vector2(40f, 10f), new Vector2(150f, 64f), "0", 52f, Color.White, TextAlignment.MiddleLeft);
+            Image(counter, "Icon", new Vector2(-84f, 8f), new Vector2(70f, 70f), Color.White, resolver.Resolve(icon));
+            var amount = Text(counter, "Amount", new Vector2(-3f, 10f), new Vector2(90f, 64f), "0", 44f, UiPalette.Text, TextAlignment.MiddleLeft);
+            var increment = Text(counter, "IncrementSlot", new Vector2(84f, 14f), new Vector2(72f, 44f), string.Empty, 34f, UiPalette.Text, TextAlignment.MiddleLeft);
+            increment.Node.SetActive(false);
             Image? fill = null;
             if (type != GemType.Coin)
             {
@@ -35,7 +38,7 @@ public sealed partial class GameScene
                 fill = FillImage(counter, "Gauge", new Vector2(10f, -40f), new Vector2(200f, 16f), resolver.Resolve("Sprites/UI/gauge_fill_green"), Color.White);
             }
 
-            hud._gemAmountDisplays.Add(new GameUIManager.GemAmountDisplay { root = counter, gemType = type, fillImage = fill, amountText = amount });
+            hud._gemAmountDisplays.Add(new GameUIManager.GemAmountDisplay { root = counter, gemType = type, fillImage = fill, amountText = amount, incrementTemplate = increment });
         }
 
         var reward = Rect(top.Node, "DigSandReward", new Vector2(0f, -60f), new Vector2(1040f, 110f));
@@ -67,8 +70,9 @@ public sealed partial class GameScene
 
         // The tutorial hint points at the ledge.
         var tutorial = Rect(root, "Tutorial", new Vector2(0f, GameSceneLayout.LedgeTop + 220f), new Vector2(900f, 260f));
-        Image(tutorial, "Plate", new Vector2(0f, 70f), new Vector2(860f, 90f), GameSceneLayout.Shade);
-        Text(tutorial, "Hint", new Vector2(0f, 70f), new Vector2(840f, 80f), "Sweep the diggers up and flick them into the pit!", 36f, Color.White);
+        // Two lines, left of the settings gear and the drone station at the right edge.
+        Image(tutorial, "Plate", new Vector2(-40f, 70f), new Vector2(730f, 110f), GameSceneLayout.Shade);
+        Text(tutorial, "Hint", new Vector2(-40f, 70f), new Vector2(700f, 96f), "Sweep the diggers up and flick them into the pit!", 36f, UiPalette.Text).WordWrap = true;
         var hand = Image(tutorial, "Hand", new Vector2(-120f, -70f), new Vector2(128f, 128f), Color.White, resolver.Resolve("Sprites/UI/tutorial_hand"));
         hand.Node.AddComponent<TutorialHand>();
         tutorial.SetActive(false);

@@ -43,15 +43,16 @@ public static class GameSceneLayout
     public static readonly Vector2 PitSize = new(SandGrid.ChunkWidth * CellScale, SandGrid.ChunkHeight * CellScale);
     public static Vector2 PitCentre => new(0f, PitTop - (PitSize.Y / 2f));
 
-    // Machines stand at the pit's top corners; the drone station hovers above the right one.
+    // Machines stand at the pit's top corners; the drone station hovers just above the right one, below the settings
+    // gear that hangs under the top bar.
     public static MachineLayout Machines => new()
     {
         machineGun = new Vector2(-455f, PitTop + 60f),
         targetCircle = new Vector2(-200f, PitTop - 260f),
         pointLaser = new Vector2(455f, PitTop + 60f),
         laserStartOffset = new Vector2(0f, -50f),
-        captureDrone = new Vector2(440f, PitTop + 330f),
-        homePoint = new Vector2(440f, PitTop + 390f),
+        captureDrone = new Vector2(440f, PitTop + 220f),
+        homePoint = new Vector2(440f, PitTop + 280f),
         areaEjectPoint = new Vector2(300f, LedgeTop + 120f),
         areaInsertPoint = new Vector2(300f, LedgeTop + 120f),
         stageInsertPoint = new Vector2(380f, PitTop - 20f),

@@ -78,35 +78,17 @@ public sealed class TextContrastTests
         }
     }
 
-    // Points spread over where the text's characters fall: its lines laid out in the rectangle with an average
-    // character width (the window's font metrics are not known headless), drawn to the screen with the label's matrix.
+    // Points spread over where the text's characters fall, on the screen.
     private static IEnumerable<Vector2> InkPoints(Label label, Matrix3x2 matrix)
     {
-        var rect = label.Node.Rect;
-        var lines = label.PlainText.Split('\n');
-        var longest = lines.Max(l => l.Length);
-        var width = MathF.Min(rect.Width, longest * label.FontSize * 0.52f);
-        var height = MathF.Min(rect.Height, lines.Length * label.FontSize * 1.1f);
-        var alignment = (int)label.Alignment;
-        var x = (alignment % 3) switch
-        {
-            0 => rect.X,
-            1 => rect.Center.X - (width / 2f),
-            _ => rect.XMax - width,
-        };
-        var y = (alignment / 3) switch
-        {
-            0 => rect.YMax - height,
-            1 => rect.Center.Y - (height / 2f),
-            _ => rect.Y,
-        };
+        var box = InkBox.Of(label);
         const int Across = 12;
         const int Down = 3;
         for (var i = 0; i < Across; i++)
         {
             for (var j = 0; j < Down; j++)
             {
-                var local = new Vector2(x + (width * (i + 0.5f) / Across), y + (height * (j + 0.5f) / Down));
+                var local = new Vector2(box.X + (box.Width * (i + 0.5f) / Across), box.Y + (box.Height * (j + 0.5f) / Down));
                 yield return Vector2.Transform(local, matrix);
             }
         }
