@@ -5,14 +5,14 @@ namespace Sandpit.Game.Tests.Ui;
 
 /// <summary>
 /// Puts the real scene, one after another, in each state a player sees: the play screen (every counter and
-/// machine, the hint, a reward half-way, a rising "+n"), the terrain panel, every upgrade tab both broke and
+/// machine, the hint, a reward half-way, a rising "+n"), a "Bonk!", the terrain panel, every upgrade tab both broke and
 /// rich, both reward pop-ups, the result screen, the settings, the statistics, the save dialogs and a notice.
 /// </summary>
 internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "play", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "result",
+        "play", "bonk", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "result",
         "settings", "statistics", "export", "import", "notice",
     ];
 
@@ -31,6 +31,13 @@ internal static class ScreenTour
 
                 // Half-way to the next reward, so the mass text lies over both the fill and the track.
                 scene.Hud._digSandRewardProgress!.SetValueWithoutNotify(0.5f);
+                yield return screen;
+                break;
+            case "bonk":
+                // A thrown digger that hit solid sand near the top of the pit, and one deep down.
+                scene.Bonk.Show(scene.Stage.Node.TransformPoint(new System.Numerics.Vector2(-200f, 900f)));
+                scene.Bonk.Show(scene.Stage.Node.TransformPoint(new System.Numerics.Vector2(250f, -200f)));
+                rig.Step(20);
                 yield return screen;
                 break;
             case "generating":
