@@ -68,13 +68,20 @@ public sealed partial class GameScene
         marker.Node.SetActive(false);
         hud._upgradeButtonSuggestionImage = marker;
 
-        // The tutorial hint points at the ledge.
+        // The tutorial hint over the ledge.
         var tutorial = Rect(root, "Tutorial", new Vector2(0f, GameSceneLayout.LedgeTop + 220f), new Vector2(900f, 260f));
         // Two lines, left of the settings gear and the drone station at the right edge.
         Image(tutorial, "Plate", new Vector2(-40f, 70f), new Vector2(730f, 110f), GameSceneLayout.Shade);
         Text(tutorial, "Hint", new Vector2(-40f, 70f), new Vector2(700f, 96f), "Sweep the diggers up and flick them into the pit!", 36f, UiPalette.Text).WordWrap = true;
-        var hand = Image(tutorial, "Hand", new Vector2(-120f, -70f), new Vector2(128f, 128f), Color.White, resolver.Resolve("Sprites/UI/tutorial_hand"));
-        hand.Node.AddComponent<TutorialHand>();
+        // The hand acts out a throw: it presses on the diggers at the ledge, sweeps along it and lets go over the pit.
+        var tutorialY = GameSceneLayout.LedgeTop + 220f;
+        var hand = Image(tutorial, "Hand", Vector2.Zero, new Vector2(128f, 128f), Color.White, resolver.Resolve("Sprites/UI/tutorial_hand"));
+        hand.Node.AddComponent(new TutorialHand
+        {
+            _grab = new Vector2(-250f, GameSceneLayout.LedgeTop + 10f - tutorialY),
+            _sweepTo = new Vector2(60f, GameSceneLayout.LedgeTop + 10f - tutorialY),
+            _release = new Vector2(180f, GameSceneLayout.PitTop - 220f - tutorialY),
+        }).Pose(0f);
         tutorial.SetActive(false);
         hud._tutorialPanel = tutorial;
 

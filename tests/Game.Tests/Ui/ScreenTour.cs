@@ -5,14 +5,14 @@ namespace Sandpit.Game.Tests.Ui;
 
 /// <summary>
 /// Puts the real scene, one after another, in each state a player sees: the play screen (every counter and
-/// machine, the hint, a reward half-way, a rising "+n"), a "Bonk!", the terrain panel, every upgrade tab both broke and
+/// machine, the hint, a reward half-way, a rising "+n"), a "Bonk!", a key tip, the terrain panel, every upgrade tab both broke and
 /// rich, both reward pop-ups, the result screen, the settings, the statistics, the save dialogs and a notice.
 /// </summary>
 internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "play", "bonk", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "result",
+        "play", "bonk", "key tip", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "result",
         "settings", "statistics", "export", "import", "notice",
     ];
 
@@ -38,6 +38,13 @@ internal static class ScreenTour
                 scene.Bonk.Show(scene.Stage.Node.TransformPoint(new System.Numerics.Vector2(-200f, 900f)));
                 scene.Bonk.Show(scene.Stage.Node.TransformPoint(new System.Numerics.Vector2(250f, -200f)));
                 rig.Step(20);
+                yield return screen;
+                break;
+            case "key tip":
+                rig.StepUntil(() => scene.CharacterManager.GetActiveCharacters().Count > 0, 600);
+                scene.Comforts.Keyboard.ThrowAll();
+                rig.StepUntil(() => scene.Comforts.KeyHints.Shown.Length > 0, 60);
+                Assert.NotEqual(string.Empty, scene.Comforts.KeyHints.Shown);
                 yield return screen;
                 break;
             case "generating":
