@@ -13,7 +13,7 @@ public sealed class KeyHints
 {
     public const string ThrowAllKey = "Sandpit.Hint.ThrowAll";
     public const string UpgradesKey = "Sandpit.Hint.Upgrades";
-    public const string ThrowAllText = "Tip: press Space to throw every waiting digger at once";
+    public const string ThrowAllText = "Tip: press Space to throw all waiting diggers";
     public const string UpgradesText = "Tip: press U to open the upgrades";
     public const float ShowSeconds = 7f;
 
@@ -33,7 +33,7 @@ public sealed class KeyHints
 
         // Where the throwing hint was, which is gone by the time these come.
         var parent = scene.Hud.Node;
-        _root = Image(parent, "KeyHint", new Vector2(-40f, GameSceneLayout.LedgeTop + 290f), new Vector2(730f, 110f), UiPalette.Shade, resolver.Resolve("Sprites/UI/panel_dark")).Node;
+        _root = Image(parent, "KeyHint", new Vector2(-40f, GameSceneLayout.LedgeTop + 290f), new Vector2(730f, 100f), UiPalette.Plate, resolver.Resolve("Sprites/UI/panel_dark")).Node;
         _text = Text(_root, "Text", Vector2.Zero, new Vector2(690f, 96f), string.Empty, 36f, UiPalette.Text);
         _text.WordWrap = true;
         _root.SetActive(false);

@@ -14,6 +14,9 @@ public sealed class BonkFeedback
     public const string Caption = "Bonk!";
     internal const float Rise = 60f;
 
+    /// <summary>The caption starts a little above the hit, so the puff stays in sight.</summary>
+    internal const float Lift = 70f;
+
     private readonly Node _root;
     private readonly Node _template;
     private readonly ParticleEmitter? _puffTemplate;
@@ -47,13 +50,13 @@ public sealed class BonkFeedback
         var plate = Free(_plates) ?? Make();
         plate.KillTweens();
         plate.SetActive(true);
-        plate.AnchoredPosition = local;
+        plate.AnchoredPosition = local + new Vector2(0f, Lift);
         plate.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         var group = plate.GetComponent<CanvasGroup>()!;
         group.Alpha = 1f;
         Tweens.Sequence()
             .Append(plate.ScaleTo(1f, 0.18f).SetEase(Ease.OutBack))
-            .Join(plate.MoveAnchoredY(local.Y + MotionPreferences.Rise(Rise), 0.9f).SetEase(Ease.OutCubic))
+            .Join(plate.MoveAnchoredY(local.Y + Lift + MotionPreferences.Rise(Rise), 0.9f).SetEase(Ease.OutCubic))
             .AppendInterval(0.2f)
             .Append(group.FadeTo(0f, 0.35f))
             .AppendCallback(() => plate.SetActive(false));

@@ -62,22 +62,22 @@ public static class DiggerEffectTemplates
         MaxParticles = 64,
     });
 
-    /// <summary>A small puff of grey grit where a thrown digger lands head first in solid sand.</summary>
+    /// <summary>A puff of pale dust where a thrown digger lands head first in solid sand.</summary>
     public static ParticleEmitter CreateBonkPuff() => Create("BonkPuff", new ParticleSettings
     {
-        BurstCount = 18,
-        Duration = 0.6f,
-        MinLifetime = 0.3f,
-        MaxLifetime = 0.6f,
-        MinSpeed = 90f,
-        MaxSpeed = 260f,
+        BurstCount = 24,
+        Duration = 0.7f,
+        MinLifetime = 0.35f,
+        MaxLifetime = 0.7f,
+        MinSpeed = 80f,
+        MaxSpeed = 280f,
         Direction = 90f,
-        Spread = 200f,
-        Gravity = new Vector2(0f, -400f),
-        StartSize = 22f,
-        EndSize = 8f,
-        Color = new Color(0.78f, 0.74f, 0.68f, 0.9f),
-        MaxParticles = 24,
+        Spread = 220f,
+        Gravity = new Vector2(0f, -300f),
+        StartSize = 30f,
+        EndSize = 10f,
+        Color = new Color(0.97f, 0.95f, 0.9f, 0.95f),
+        MaxParticles = 32,
     });
 
     private static ParticleEmitter Create(string name, ParticleSettings settings)

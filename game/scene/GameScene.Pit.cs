@@ -80,7 +80,7 @@ public sealed partial class GameScene
         var feedback = Stretch(root, "BonkFeedback");
         var template = Rect(feedback, "BonkTemplate", Vector2.Zero, new Vector2(200f, 84f));
         template.AddComponent<CanvasGroup>();
-        Image(template, "Plate", Vector2.Zero, new Vector2(200f, 84f), UiPalette.Shade, SpriteResolver.Current.Resolve("Sprites/UI/panel_dark"));
+        Image(template, "Plate", Vector2.Zero, new Vector2(200f, 84f), UiPalette.Plate, SpriteResolver.Current.Resolve("Sprites/UI/panel_dark"));
         Text(template, "Caption", Vector2.Zero, new Vector2(190f, 76f), BonkFeedback.Caption, 48f, UiPalette.Text);
         template.SetActive(false);
         Bonk = new BonkFeedback(feedback, template, DiggerEffectTemplates.CreateBonkPuff());

@@ -16,6 +16,9 @@ public static class UiPalette
     public static readonly Color Row = new(0.24f, 0.25f, 0.35f, 1f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>A small dark plate under a text that floats over the play field (tips, "Bonk!").</summary>
+    public static readonly Color Plate = new(0.1f, 0.1f, 0.16f, 0.85f);
+
     // Texts on the dark surfaces.
     public static readonly Color Text = Color.White;
     public static readonly Color Caption = new(0.86f, 0.89f, 1f);

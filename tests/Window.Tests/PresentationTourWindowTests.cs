@@ -6,8 +6,8 @@ namespace Sandpit.Window.Tests;
 
 /// <summary>
 /// Walks the screens a new player meets in the real 540 x 960 window (the play screen with its hint, every
-/// machine and tab unlocked, a counter rising, the upgrade screen, a reward pop-up, the settings and the
-/// statistics) and keeps a picture of each under screenshots/tour-*.png, so the look can be compared over time.
+/// machine and tab unlocked, a counter rising, a "Bonk!", a key tip, the upgrade screen, a reward pop-up, the settings
+/// and the statistics) and keeps a picture of each under screenshots/tour-*.png, so the look can be compared over time.
 /// </summary>
 public class PresentationTourWindowTests
 {
@@ -31,8 +31,16 @@ public class PresentationTourWindowTests
             }
 
             Assert.True(scene.GameManager.IsInitialized, "the game started");
-            Run(host, 45);
+            scene.Hud.TutorialShow(true);
+            Run(host, 150);
             Shoot(host, "hint");
+
+            // The hand's throw, a sixth of its cycle apart.
+            for (var i = 0; i < 6; i++)
+            {
+                Run(host, 25);
+                Shoot(host, "hand-" + i);
+            }
 
             // Every class in play and every machine unlocked: six tabs, three machines.
             var session = scene.GameManager.userData!.sessionData!;
@@ -49,6 +57,28 @@ public class PresentationTourWindowTests
             }
 
             scene.Hud.TutorialShow(false);
+
+            // A digger that lands inside solid sand, and the tip that follows a first throw.
+            // A digger is thrown and its flight is made to end deep in the untouched sand.
+            var digger = scene.CharacterManager.GetActiveCharacters().First(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop or Character.State.Spawning);
+            digger.Grab();
+            digger.Throw(new System.Numerics.Vector2(0f, -500f));
+            digger.Node.Position = scene.Stage.Node.TransformPoint(new System.Numerics.Vector2(-150f, 400f));
+            for (var i = 0; i < 120 && digger.CurrentState == Character.State.Moving; i++)
+            {
+                host.RunFrame(Frame);
+            }
+
+            Assert.True(digger.CurrentState == Character.State.Dead, $"the digger died in the sand, not {digger.CurrentState}");
+            Run(host, 8);
+            Shoot(host, "bonk");
+            scene.Comforts.Keyboard.ThrowAll();
+            for (var i = 0; i < 60 && scene.Comforts.KeyHints.Shown.Length == 0; i++)
+            {
+                host.RunFrame(Frame);
+            }
+
+            Shoot(host, "key-tip");
             session.coinCount = 3;
             scene.Hud.UpdateCount(GemType.Coin, session.coinCount, 2);
             Run(host, 6);

@@ -42,7 +42,7 @@ public sealed class BonkSceneTests
 
         // It rises, fades and goes back to its pool.
         rig.Step(30);
-        Assert.True(plate.Position.Y > hit.Y + 20f, "the caption rises from where the digger hit");
+        Assert.True(plate.Position.Y > hit.Y + BonkFeedback.Lift + 20f, "the caption rises from just above where the digger hit");
         rig.Step(60);
         Assert.Empty(rig.Scene.Bonk.ShownPlates);
     }
