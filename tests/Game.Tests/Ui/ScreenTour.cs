@@ -12,7 +12,7 @@ internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "play", "bonk", "key tip", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "result",
+        "play", "play with reduced motion", "bonk", "key tip", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "result",
         "settings", "statistics", "export", "import", "notice",
     ];
 
@@ -32,6 +32,21 @@ internal static class ScreenTour
                 // Half-way to the next reward, so the mass text lies over both the fill and the track.
                 scene.Hud._digSandRewardProgress!.SetValueWithoutNotify(0.5f);
                 yield return screen;
+                break;
+            case "play with reduced motion":
+                // The "+n" that does not rise must still stand clear of its number.
+                MotionPreferences.Reduced = true;
+                try
+                {
+                    scene.Hud.UpdateCount(GemType.Coin, 99, 7);
+                    rig.Step(70);
+                    yield return screen;
+                }
+                finally
+                {
+                    MotionPreferences.Reduced = false;
+                }
+
                 break;
             case "bonk":
                 // A thrown digger that hit solid sand near the top of the pit, and one deep down.
