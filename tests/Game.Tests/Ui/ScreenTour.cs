@@ -87,7 +87,8 @@ internal static class ScreenTour
                 var sprites = scene.Sprites.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, Character.State.Grap, Rarity.Red)!;
                 if (screen == "level-up pop-up")
                 {
-                    scene.Effects.PlayLevelUp("Lv2 Drill", sprites, () => { });
+                    // With the longest part it can have: the hint of a class that has no diggers yet.
+                    scene.Effects.PlayLevelUp(new RewardAnnouncement(RewardAnnouncement.LevelUpTitle, "Lv2 Bomb", "Find a bomb gem in the pit to get your first bomb digger"), sprites, () => { });
                 }
                 else
                 {
