@@ -57,9 +57,12 @@ public class PresentationTourWindowTests
             }
 
             scene.Hud.TutorialShow(false);
+            session.coinCount = 3;
+            scene.Hud.UpdateCount(GemType.Coin, session.coinCount, 2);
+            Run(host, 6);
+            Shoot(host, "hud");
 
-            // A digger that lands inside solid sand, and the tip that follows a first throw.
-            // A digger is thrown and its flight is made to end deep in the untouched sand.
+            // A digger is thrown and its flight is made to end deep in the untouched sand; the tip that follows a first throw.
             var digger = scene.CharacterManager.GetActiveCharacters().First(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop or Character.State.Spawning);
             digger.Grab();
             digger.Throw(new System.Numerics.Vector2(0f, -500f));
@@ -79,10 +82,6 @@ public class PresentationTourWindowTests
             }
 
             Shoot(host, "key-tip");
-            session.coinCount = 3;
-            scene.Hud.UpdateCount(GemType.Coin, session.coinCount, 2);
-            Run(host, 6);
-            Shoot(host, "hud");
 
             scene.UpgradeScreen.Node.SetActive(true);
             scene.UpgradeScreen.Initialize(session);
