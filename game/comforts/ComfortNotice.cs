@@ -16,7 +16,7 @@ public sealed class ComfortNotice
     internal ComfortNotice(Node parent, SpriteResolver resolver)
     {
         _root = Image(parent, "Notice", new Vector2(0f, -640f), new Vector2(980f, 150f), new Color(0.08f, 0.09f, 0.14f, 0.94f), resolver.Resolve("Sprites/UI/panel_dark")).Node;
-        _text = Text(_root, "Text", Vector2.Zero, new Vector2(920f, 130f), string.Empty, 34f, Color.White);
+        _text = Text(_root, "Text", Vector2.Zero, new Vector2(920f, 130f), string.Empty, 34f, UiPalette.Text);
         _text.WordWrap = true;
         _root.SetActive(false);
     }

@@ -47,10 +47,10 @@ public sealed partial class GameScene
         var picture = Image(reward, "RewardPicture", new Vector2(-460f, 0f), new Vector2(96f, 96f), Color.White);
         picture.PreserveAspect = true;
         hud._digSandReward = picture;
-        Text(reward, "Caption", new Vector2(-240f, 24f), new Vector2(300f, 44f), "Next reward", 28f, new Color(0.8f, 0.85f, 1f), TextAlignment.MiddleLeft);
+        Text(reward, "Caption", new Vector2(-240f, 24f), new Vector2(300f, 44f), "Next reward", 28f, UiPalette.Caption, TextAlignment.MiddleLeft);
         hud._digSandRewardText = Text(reward, "RewardName", new Vector2(-240f, -18f), new Vector2(300f, 50f), string.Empty, 38f, GameSceneLayout.Gold, TextAlignment.MiddleLeft);
         hud._digSandRewardProgress = Gauge(reward, "RewardProgress", new Vector2(240f, 0f), new Vector2(500f, 40f), resolver.Resolve("Sprites/UI/slider_back"), resolver.Resolve("Sprites/UI/slider_fill"), UiPalette.GaugeFill);
-        hud._digSandRewardProgressText = Text(reward, "RewardProgressText", new Vector2(240f, 0f), new Vector2(500f, 44f), string.Empty, 30f, Color.White);
+        hud._digSandRewardProgressText = Text(reward, "RewardProgressText", new Vector2(240f, 0f), new Vector2(500f, 44f), string.Empty, 30f, UiPalette.Text);
         var total = Text(top.Node, "TotalDigSand", new Vector2(0f, -60f), new Vector2(1000f, 80f), string.Empty, 48f, GameSceneLayout.Gold);
         total.Node.SetActive(false);
         hud._totalDigSandText = total;
@@ -88,7 +88,7 @@ public sealed partial class GameScene
         // The generation panel covers the pit while chunks are made.
         var generating = Rect(root, "GeneratingTerrain", Vector2.Zero, new Vector2(700f, 240f));
         Image(generating, "Panel", Vector2.Zero, new Vector2(700f, 240f), Color.White, resolver.Resolve("Sprites/UI/generation_panel"));
-        Text(generating, "Caption", new Vector2(0f, 45f), new Vector2(640f, 60f), "Generating terrain...", 44f, Color.White);
+        Text(generating, "Caption", new Vector2(0f, 45f), new Vector2(640f, 60f), "Generating terrain...", 44f, UiPalette.Text);
         Image(generating, "GaugeBack", new Vector2(0f, -45f), new Vector2(560f, 36f), Color.White, resolver.Resolve("Sprites/UI/gauge_back"));
         hud._generatingProgress = FillImage(generating, "Gauge", new Vector2(0f, -45f), new Vector2(560f, 36f), resolver.Resolve("Sprites/UI/gauge_fill"), Color.White);
         generating.SetActive(false);

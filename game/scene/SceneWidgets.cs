@@ -43,7 +43,7 @@ internal static class SceneWidgets
         button.TargetGraphic = image;
         if (caption.Length > 0)
         {
-            Text(image.Node, "Caption", Vector2.Zero, size, caption, fontSize, Color.White);
+            Text(image.Node, "Caption", Vector2.Zero, size, caption, fontSize, UiPalette.Text);
         }
 
         return button;
