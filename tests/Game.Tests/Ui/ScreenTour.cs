@@ -131,6 +131,7 @@ internal static class ScreenTour
                 break;
             case "notice":
                 scene.Comforts.Notice.Show("Your settings could not be saved: the disk is full. They will be saved again with the next change.");
+                scene.Comforts.SaveNotice.ShowUntilCleared("Your progress cannot be saved: the disk is full. Free some space; the game keeps trying.");
                 rig.Step();
                 yield return screen;
                 break;
