@@ -20,6 +20,9 @@ public sealed class PlayStatistics
     public long coinsEarned;
     public long coinsSpent;
 
+    /// <summary>Throws whose flight ended inside solid sand, so the digger died at once.</summary>
+    public int throwsIntoSolidSand;
+
     /// <summary>Time away that the machines were granted for (each stretch as capped), and what they earned in it.</summary>
     public double offlineSeconds;
     public double offlineMassGrams;

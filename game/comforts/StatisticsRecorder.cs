@@ -3,10 +3,10 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws and gems
-/// from the events, dug mass, rewards and earned coins from how the session grew since the last frame, spent coins
-/// at each spending, and what the machines earned while the game was closed. Stores the totals every few seconds and
-/// when the game closes.
+/// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws, throws
+/// into solid sand and gems from the events, dug mass, rewards and earned coins from how the session grew since the
+/// last frame, spent coins at each spending, and what the machines earned while the game was closed. Stores the
+/// totals every few seconds and when the game closes.
 /// </summary>
 public sealed class StatisticsRecorder
 {
@@ -28,6 +28,7 @@ public sealed class StatisticsRecorder
         scene.Stage.OnThrowCharacter += OnThrow;
         scene.Stage.OnGemCollected += OnGem;
         scene.CharacterManager.OnGemCollected += OnGem;
+        scene.CharacterManager.OnCharacterHitSolidSand += _ => Totals.throwsIntoSolidSand++;
         scene.GameManager.OnOfflineGrant += OnOfflineGrant;
     }
 
