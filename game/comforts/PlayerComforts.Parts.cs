@@ -6,6 +6,7 @@ public sealed partial class PlayerComforts
 {
     private TransferDialog _transferDialog = null!;
     private bool _importing;
+    private bool _toldSaveUnreadable;
 
     /// <summary>Raised when the scene must start again (an import is waiting to be put in force).</summary>
     public event Action? OnRestartRequested;
@@ -25,7 +26,7 @@ public sealed partial class PlayerComforts
 
     private bool OtherPanelOpen => _transferDialog.IsOpen || StatisticsPanel.IsOpen;
 
-    /// <summary>Takes in a save made while quitting, stores the statistics and waits until the backups are on disk.</summary>
+    /// <summary>Stores the statistics and waits until the saves handed over, and their backups, are on disk.</summary>
     public void Finish()
     {
         Statistics.Save();
@@ -74,7 +75,6 @@ public sealed partial class PlayerComforts
     {
         var host = _scene.Host;
         Backups = new SaveBackups(host.DataFolder, _scene.SystemService);
-        Backups.ManualUpdate();
         Transfer = new SaveTransfer(_scene.SystemService, _scene.SaveOnPause, host.DataFolder, SaveTransfer.DefaultDocumentsFolder());
         Statistics = new StatisticsRecorder(_scene);
         StatisticsPanel = StatisticsPanel.Build(Canvas.Node, resolver);
@@ -108,12 +108,20 @@ public sealed partial class PlayerComforts
             StatisticsPanel.Refresh();
         }
 
-        if (!RestartPending)
+        Statistics.ManualUpdate(unscaled);
+        TellWhenTheSaveCannotBeRead();
+    }
+
+    // A save file that is there but cannot be read is kept untouched all session: the player hears so once.
+    private void TellWhenTheSaveCannotBeRead()
+    {
+        if (_toldSaveUnreadable || _scene.SystemService.Store is not { WriteBlocked: true } store)
         {
-            Backups.ManualUpdate();
+            return;
         }
 
-        Statistics.ManualUpdate(unscaled);
+        _toldSaveUnreadable = true;
+        Notice.Show("Your save could not be opened (" + store.BlockedReason + "). It is kept as it is, and this game is not saved over it.");
     }
 
     private void OnTransferDone(TransferResult result)

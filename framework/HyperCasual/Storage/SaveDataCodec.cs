@@ -19,6 +19,14 @@ public static class SaveDataCodec
     /// <summary>Appends the record's JSON to <paramref name="output"/>.</summary>
     public static void Write(SystemService.SaveData data, IBufferWriter<byte> output)
     {
+        WriteHead(data, output);
+        Raw(output, data.Progress.Escaped);
+        WriteTail(data, output);
+    }
+
+    /// <summary>The record's text up to the progress: every member before it and the opening quote of "userData".</summary>
+    public static void WriteHead(SystemService.SaveData data, IBufferWriter<byte> output)
+    {
         Raw(output, "{\"totalPlayTime\":"u8);
         Number(output, data.totalPlayTime);
         Raw(output, ",\"vibrationEnabled\":"u8);
@@ -59,7 +67,11 @@ public static class SaveDataCodec
         Raw(output, ",\"firstOpenTime\":"u8);
         Text(output, data.firstOpenTime);
         Raw(output, ",\"userData\":\""u8);
-        Raw(output, data.Progress.Escaped);
+    }
+
+    /// <summary>The record's text after the progress: the closing quote of "userData" and every member after it.</summary>
+    public static void WriteTail(SystemService.SaveData data, IBufferWriter<byte> output)
+    {
         Raw(output, "\",\"prevFps\":"u8);
         Number(output, data.prevFps);
         Raw(output, ",\"prevUrpDpi\":"u8);
