@@ -27,7 +27,9 @@ internal sealed class RecordBuffer : IBufferWriter<byte>
     /// <summary>Starts a record: nothing written, room for at least <paramref name="expected"/> bytes.</summary>
     public void Start(int expected)
     {
+        // The body held so far is overwritten from here on.
         Length = 0;
+        HasBody = false;
         Reserve(expected);
     }
 
