@@ -26,6 +26,7 @@ public sealed partial class GameManager : Component, IMachineGame
     internal StageDataLibrary? _stageDataLibrary;
     internal SandRewardDataLibrary? _sandRewardDataLibrary;
     internal SpriteLibrary? _spriteLibrary;
+    internal bool _loadInBackground;
 
     private UserData? _userData;
     private StageData? _stageData;
@@ -77,8 +78,9 @@ public sealed partial class GameManager : Component, IMachineGame
         Log.Info("Load User Data");
 
         // The stored progress (15 MB for a returning player) is parsed off the main thread: frames, with the
-        // progress panel, go on being drawn meanwhile.
-        var loading = Task.Run(() => Services.LoadUserData(ReadProgress));
+        // progress panel, go on being drawn meanwhile. A headless run parses it in place, so that its frame count
+        // does not depend on the machine.
+        var loading = _loadInBackground ? Task.Run(() => Services.LoadUserData(ReadProgress)) : Task.FromResult(Services.LoadUserData(ReadProgress));
         while (!loading.IsCompleted)
         {
             yield return null;

@@ -40,7 +40,7 @@ internal sealed class GameRig : IDisposable
     /// <summary>Runs frames until the start-up sequence has generated the terrain and shown the play panels.</summary>
     public GameRig Started()
     {
-        Assert.True(Host.StepUntil(() => Game.IsInitialized, 5000), "The game did not finish starting.");
+        Assert.True(Host.StepUntil(() => Game.IsInitialized, 5000), "The game did not finish starting. " + string.Join(" | ", Logs.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(5)));
         return this;
     }
 
