@@ -46,6 +46,15 @@ internal sealed class GameRig : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>The progress as the store has it on disk, once every save handed over is written.</summary>
+    public UserData StoredProgress()
+    {
+        var record = Orvane.HyperCasual.SaveDataCodec.Read(Scene.SystemService.Store!.ReadStored());
+        Assert.NotNull(record);
+        Assert.True(UserData.TryParse(record.Progress.Text, out var progress, out var problem), problem);
+        return progress;
+    }
+
     public bool StepUntil(Func<bool> condition, int maxFrames) => Host.StepUntil(condition, maxFrames);
 
     /// <summary>A reference-space point (origin at the centre, y up) as a screen pixel of the 1080 x 1920 host.</summary>
