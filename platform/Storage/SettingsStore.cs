@@ -116,6 +116,12 @@ public sealed class SettingsStore : IDisposable
     {
         ValidateKey(key);
         var path = Path.Combine(Folder, FileNameFor(key));
+        if (Directory.Exists(path))
+        {
+            // Something took the value's place: that is a value that cannot be read, not a missing one.
+            throw new IOException($"'{path}' is a folder, not a value");
+        }
+
         if (!File.Exists(path))
         {
             utf8 = [];
