@@ -57,6 +57,18 @@ public sealed class SaveDataStore : IDisposable
     /// <summary>Why the stored record could not be read (for the player's notice); empty when it could.</summary>
     public string BlockedReason { get; private set; } = string.Empty;
 
+    /// <summary>How many saves have been handed to the worker in this run (a measure's way to find the save frames).</summary>
+    public long SavesHandedOver
+    {
+        get
+        {
+            lock (gate)
+            {
+                return handedOver;
+            }
+        }
+    }
+
     /// <summary>The UTC time the last save became durable in this run; null before the first.</summary>
     public DateTime? LastDurableUtc
     {
