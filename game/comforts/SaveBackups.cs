@@ -50,7 +50,7 @@ public sealed partial class SaveBackups
     }
 
     /// <summary>Compresses one record into a new backup; null when that failed.</summary>
-    internal static string? Write(string dataFolder, ReadOnlySpan<byte> record) => Write(new BackupFolder(dataFolder), record.ToArray());
+    internal static string? Write(string dataFolder, byte[] record) => Write(new BackupFolder(dataFolder), record);
 
     internal static IReadOnlyList<string> List(string dataFolder) => new BackupFolder(dataFolder).List(FilePrefix, FileExtension);
 
