@@ -1,3 +1,5 @@
+using Sandpit.Platform;
+
 namespace Sandpit.Game;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using System.Buffers;
 using Orvane.HyperCasual;
 
+using Sandpit.Platform;
+
 namespace Sandpit.Game;
 
 /// <summary>

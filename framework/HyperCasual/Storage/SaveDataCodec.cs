@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Sandpit.Platform;
 
 namespace Orvane.HyperCasual;
 
@@ -12,10 +13,6 @@ namespace Orvane.HyperCasual;
 /// </summary>
 public static class SaveDataCodec
 {
-    private static readonly byte[] NaN = "\"NaN\""u8.ToArray();
-    private static readonly byte[] PositiveInfinity = "\"Infinity\""u8.ToArray();
-    private static readonly byte[] NegativeInfinity = "\"-Infinity\""u8.ToArray();
-
     /// <summary>Appends the record's JSON to <paramref name="output"/>.</summary>
     public static void Write(SystemService.SaveData data, IBufferWriter<byte> output)
     {
@@ -259,31 +256,11 @@ public static class SaveDataCodec
         output.Advance(written);
     }
 
-    private static void Number(IBufferWriter<byte> output, double value)
-    {
-        if (!double.IsFinite(value))
-        {
-            Raw(output, double.IsNaN(value) ? NaN : value > 0 ? PositiveInfinity : NegativeInfinity);
-            return;
-        }
+    private static void Number(IBufferWriter<byte> output, double value) =>
+        output.Advance(JsonNumber.Write(value, output.GetSpan(JsonNumber.MaxLength), escaped: false));
 
-        var span = output.GetSpan(32);
-        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
-        output.Advance(written);
-    }
-
-    private static void Number(IBufferWriter<byte> output, float value)
-    {
-        if (!float.IsFinite(value))
-        {
-            Raw(output, float.IsNaN(value) ? NaN : value > 0 ? PositiveInfinity : NegativeInfinity);
-            return;
-        }
-
-        var span = output.GetSpan(32);
-        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
-        output.Advance(written);
-    }
+    private static void Number(IBufferWriter<byte> output, float value) =>
+        output.Advance(JsonNumber.Write(value, output.GetSpan(JsonNumber.MaxLength), escaped: false));
 
     private static void Text(IBufferWriter<byte> output, string? value)
     {
