@@ -46,6 +46,8 @@ public class PlaySaveFramesBenchmarks
                 }
 
                 var saves = store.Store?.SavesHandedOver ?? 0;
+                var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+                var replenishing = scene.Stage.isReplenishing;
                 player.Tick();
                 watch.Restart();
                 host.Step(1);
@@ -54,6 +56,10 @@ public class PlaySaveFramesBenchmarks
                 if ((store.Store?.SavesHandedOver ?? 0) > saves)
                 {
                     saveFrames.Add(ms);
+                    if (ms > 4)
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// slow save frame {frame}: {ms:F2} ms, collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}, replenishing {replenishing} -> {scene.Stage.isReplenishing}"));
+                    }
                 }
 
                 if (Array.IndexOf(MemoryMinutes, (int)((frame + 1) / 3600)) >= 0 && (frame + 1) % 3600 == 0)
