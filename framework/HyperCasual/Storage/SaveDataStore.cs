@@ -332,7 +332,7 @@ public sealed class SaveDataStore : IDisposable
                     }
                 }
 
-                if (Write(lastWithProgress))
+                if (Write(lastWithProgress, taken))
                 {
                     failed = false;
                     retry = FirstRetry;
@@ -409,7 +409,7 @@ public sealed class SaveDataStore : IDisposable
         return true;
     }
 
-    private bool Write(bool withProgress)
+    private bool Write(bool withProgress, long sequence)
     {
         var written = record.Written;
         Exception? failure = null;
@@ -442,7 +442,7 @@ public sealed class SaveDataStore : IDisposable
         Interlocked.Exchange(ref lastDurableTicks, now.Ticks);
         try
         {
-            Durable?.Invoke(new SaveDurableEventArgs(now, written, withProgress));
+            Durable?.Invoke(new SaveDurableEventArgs(now, written, withProgress, sequence));
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
