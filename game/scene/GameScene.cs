@@ -160,6 +160,7 @@ public sealed partial class GameScene
             _stageDataLibrary = stages,
             _sandRewardDataLibrary = rewards,
             _spriteLibrary = Sprites,
+            _loadInBackground = Host.FramesFollowTheClock,
             _offline = new OfflineProgress(Host.Services.Settings, _wallClock),
         });
 

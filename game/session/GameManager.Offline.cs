@@ -14,10 +14,11 @@ public sealed partial class GameManager
 
     public OfflineProgress? Offline => _offline;
 
-    // Every save of the progress goes through here, so offline progress learns the time of each one.
+    // Every save of the progress goes through here, so the save schedule and offline progress learn of each one.
     private bool SaveUserDataNow(UserData userData)
     {
-        var saved = Services.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
+        var saved = Services.SaveUserData(userData);
+        OnSaveHandedOver(saved);
         if (saved)
         {
             _offline?.OnProgressSaved();

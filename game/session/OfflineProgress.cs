@@ -52,8 +52,9 @@ public sealed class OfflineProgress
     }
 
     /// <summary>
-    /// The grant was collected: its stretch is marked granted and stored before the progress that holds it is saved,
-    /// so a crash in between can lose the grant but never give it twice.
+    /// The grant was collected: its stretch is marked granted and on disk before the progress that holds it is
+    /// saved (the two are written by different writers), so a crash in between can lose the grant but never give it
+    /// twice.
     /// </summary>
     public void Collect(OfflineGrant grant)
     {
@@ -64,6 +65,7 @@ public sealed class OfflineProgress
 
         _resolved = true;
         Yield.Save(_store);
+        _store.Flush();
     }
 
     /// <summary>Called after every save of the progress was handed to the store (and so when the game quits).</summary>
