@@ -9,6 +9,7 @@ public partial class Character
     /// <summary>Places the digger at its spawn point and sends it walking to the target, 50 units up and right of it.</summary>
     public void SetSpawnParams(Vector2 startPos, Vector2 targetPos, float speed)
     {
+        DeliveredByMachine = false;
         spawnStartPosition = startPos;
         spawnMoveSpeed = speed;
         targetPosition = targetPos + new Vector2(50f, 50f);

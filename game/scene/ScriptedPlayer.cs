@@ -61,7 +61,7 @@ public sealed class ScriptedPlayer
         }
 
         var effects = _scene.Effects;
-        foreach (var (root, close) in new[] { (effects._levelUpRoot, effects._levelUpClose), (effects._unlockRoot, effects._unlockClose) })
+        foreach (var (root, close) in new[] { (effects._awayRoot, effects._awayCollect), (effects._levelUpRoot, effects._levelUpClose), (effects._unlockRoot, effects._unlockClose) })
         {
             if (root is { ActiveSelf: true } && close is { OnClick.ListenerCount: > 0 })
             {
@@ -70,7 +70,7 @@ public sealed class ScriptedPlayer
             }
         }
 
-        if (effects._levelUpRoot is { ActiveSelf: true } || effects._unlockRoot is { ActiveSelf: true })
+        if (effects._levelUpRoot is { ActiveSelf: true } || effects._unlockRoot is { ActiveSelf: true } || effects._awayRoot is { ActiveSelf: true })
         {
             return Wait(5);
         }

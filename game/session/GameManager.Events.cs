@@ -129,7 +129,7 @@ public sealed partial class GameManager
     {
         if (_userData is { } userData)
         {
-            OnSaveHandedOver(Services.SaveUserData(userData));
+            SaveUserDataNow(userData);
         }
     }
 

@@ -30,5 +30,15 @@ public sealed class SimulationResult
 
     public double GameMinutes { get; set; }
 
+    /// <summary>Breaks taken (the game closed and started again) and the minutes they lasted in all.</summary>
+    public int Breaks { get; set; }
+
+    public double AwayMinutes { get; set; }
+
+    /// <summary>What the machines earned during the breaks, as the statistics counted it.</summary>
+    public double OfflineMassGrams { get; set; }
+
+    public long OfflineCoins { get; set; }
+
     public double WallSeconds { get; set; }
 }

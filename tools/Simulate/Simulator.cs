@@ -23,25 +23,16 @@ public static class Simulator
         var folder = Path.Combine(Path.GetTempPath(), "sandpit-simulate-" + Guid.NewGuid().ToString("N"));
         var result = new SimulationResult();
         var wall = Stopwatch.StartNew();
-        var host = new HeadlessHost(folder, fixedStep: Frame);
+        var play = new Play(folder, new PlayClock());
         try
         {
             RandomSource.Shared.InitState(options.Seed);
-            var scene = GameScene.Build(host);
-            if (!host.StepUntil(() => scene.GameManager.IsInitialized, 5000))
-            {
-                throw new InvalidOperationException("The game did not finish starting.");
-            }
-
-            Play(scene, host, options, result, onRow);
-            scene.Quit(host.Step);
+            play.Boot();
+            Run(play, options, result, onRow);
         }
         finally
         {
-            host.Dispose();
-            Engine.Reset();
-            Vibrator.ResetInstance();
-            MainThreadQueue.Clear();
+            play.Shutdown();
             TryDelete(folder);
         }
 
@@ -49,22 +40,14 @@ public static class Simulator
         return result;
     }
 
-    private static void Play(GameScene scene, HeadlessHost host, SimulationOptions options, SimulationResult result, Action<TimelineRow>? onRow)
+    private static void Run(Play play, SimulationOptions options, SimulationResult result, Action<TimelineRow>? onRow)
     {
-        var player = new ScriptedPlayer(scene, host.SetPointer)
-        {
-            ShoppingInterval = options.Strategy switch
-            {
-                ShoppingStrategy.Cheapest => 0f,
-                ShoppingStrategy.Patient => 60f,
-                _ => float.PositiveInfinity,
-            },
-        };
-
-        var session = scene.GameManager.userData!.sessionData!;
-        var calibration = options.Calibrate ? RewardCalibration.Attach(scene.GameManager, RewardCalibration.DefaultPlan) : null;
+        var player = NewPlayer(play.Scene, play.Host, options);
+        var session = play.Session;
+        var calibration = options.Calibrate ? RewardCalibration.Attach(play.Scene.GameManager, RewardCalibration.DefaultPlan) : null;
         var totalFrames = (long)Math.Round(options.Minutes * 60d * 60d);
         var sampleFrames = Math.Max(1, (int)Math.Round(options.SampleSeconds * 60d));
+        var breakFrames = options.AwayMinutes > 0d ? Math.Max(1L, (long)Math.Round(options.EveryMinutes * 3600d)) : long.MaxValue;
         var watch = new Stopwatch();
         var frameTicks = 0L;
         var lastCoins = session.coinCount;
@@ -73,13 +56,35 @@ public static class Simulator
         var lastPurchase = 0L;
         var unspentStart = -1L;
         var cappedStart = -1L;
+        var awayMinutes = 0d;
+
+        // Times are on the player's clock: minutes played plus the breaks taken so far.
+        double Minutes(long frame) => (frame / 3600d) + awayMinutes;
 
         for (var frame = 1L; frame <= totalFrames; frame++)
         {
+            if ((frame - 1) % breakFrames == 0 && frame > 1)
+            {
+                // A break: the game is closed, the clock moves on, and it starts again on the same save.
+                result.UpgradesBought += player.UpgradesBought;
+                result.Flicks += player.Flicks;
+                result.PopupsClosed += player.PopupsClosed;
+                play.Shutdown();
+                play.Clock.Seconds += options.AwayMinutes * 60d;
+                awayMinutes += options.AwayMinutes;
+                result.Breaks++;
+                play.Boot();
+                player = NewPlayer(play.Scene, play.Host, options);
+                session = play.Session;
+                rewardsSeen = Math.Min(rewardsSeen, session.grantedRewardsList.Count);
+                lastCoins = session.coinCount;
+            }
+
             calibration?.Update(frame / 3600d, MassInGrams(session));
             player.Tick();
             watch.Restart();
-            host.Step();
+            play.Host.Step();
+            play.Clock.Seconds += Frame;
             frameTicks += watch.ElapsedTicks;
 
             var coins = session.coinCount;
@@ -100,7 +105,7 @@ public static class Simulator
             var granted = session.grantedRewardsList;
             for (; rewardsSeen < granted.Count; rewardsSeen++)
             {
-                result.Rewards.Add(new RewardEvent(frame / 3600d, granted[rewardsSeen], MassInGrams(session)));
+                result.Rewards.Add(new RewardEvent(Minutes(frame), granted[rewardsSeen], MassInGrams(session)));
                 newRewards.Add(granted[rewardsSeen]);
             }
 
@@ -113,7 +118,7 @@ public static class Simulator
 
             if (frame % sampleFrames == 0 || frame == totalFrames)
             {
-                var row = Sample(scene, session, frame, result.CoinsSpent, newRewards, frameTicks, sampleFrames);
+                var row = Sample(play.Scene, session, frame, result.CoinsSpent, newRewards, frameTicks, sampleFrames) with { Minutes = Minutes(frame) };
                 result.Rows.Add(row);
                 onRow?.Invoke(row);
                 newRewards.Clear();
@@ -126,10 +131,24 @@ public static class Simulator
         Stretch(ref unspentStart, false, totalFrames, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
         Stretch(ref cappedStart, false, totalFrames, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
         result.GameMinutes = totalFrames / 3600d;
-        result.UpgradesBought = player.UpgradesBought;
-        result.Flicks = player.Flicks;
-        result.PopupsClosed = player.PopupsClosed;
+        result.AwayMinutes = awayMinutes;
+        result.OfflineMassGrams = play.Scene.Comforts.Statistics.Totals.offlineMassGrams;
+        result.OfflineCoins = play.Scene.Comforts.Statistics.Totals.offlineCoins;
+        result.UpgradesBought += player.UpgradesBought;
+        result.Flicks += player.Flicks;
+        result.PopupsClosed += player.PopupsClosed;
     }
+
+    private static ScriptedPlayer NewPlayer(GameScene scene, HeadlessHost host, SimulationOptions options) =>
+        new(scene, host.SetPointer)
+        {
+            ShoppingInterval = options.Strategy switch
+            {
+                ShoppingStrategy.Cheapest => 0f,
+                ShoppingStrategy.Patient => 60f,
+                _ => float.PositiveInfinity,
+            },
+        };
 
     private static void Stretch(ref long start, bool holds, long frame, Action<double> close)
     {

@@ -30,8 +30,13 @@ public static class Summary
         var inv = CultureInfo.InvariantCulture;
 
         Line(string.Create(inv, $"strategy {options.Strategy}, seed {options.Seed}, {result.GameMinutes:F0} game minutes"));
+        if (result.Breaks > 0)
+        {
+            Line(string.Create(inv, $"with {result.Breaks} breaks of {options.AwayMinutes:0.#} minutes, one every {options.EveryMinutes:0.#} minutes of play ({result.AwayMinutes:F0} minutes away in all); times are on the player's clock, play and breaks"));
+        }
+
         Line("");
-        Line("| # | reward | game time | dug mass | gap (min) |");
+        Line(result.Breaks > 0 ? "| # | reward | clock time | dug mass | gap (min) |" : "| # | reward | game time | dug mass | gap (min) |");
         Line("|---|---|---|---|---|");
         var previous = 0d;
         for (var i = 0; i < result.Rewards.Count; i++)
@@ -52,6 +57,11 @@ public static class Summary
         Line(string.Create(inv, $"| longest gap between rewards | {(gaps.Count > 0 ? gaps.Max() : 0d):F1} min |"));
         Line(string.Create(inv, $"| dug mass at the end | {Mass(last?.MassGrams ?? 0d)} |"));
         Line(string.Create(inv, $"| first megatonne | {FirstReach(result.Rows, 1e12)} |"));
+        if (result.Breaks > 0)
+        {
+            Line(string.Create(inv, $"| earned during the breaks (mass / coins) | {Mass(result.OfflineMassGrams)} / {result.OfflineCoins} |"));
+        }
+
         Line(string.Create(inv, $"| coins earned / spent / held at the end | {result.CoinsEarned} / {result.CoinsSpent} / {last?.Coins ?? 0} |"));
         Line(string.Create(inv, $"| most coins held | {result.MostCoinsHeld} |"));
         Line(string.Create(inv, $"| upgrades bought | {result.UpgradesBought} |"));
