@@ -82,13 +82,24 @@ public sealed partial class GameScene
         var root = parent.CreateChild("GemImageTemplate");
         root.SetActive(false);
         var gem = root.AddComponent<GemImage>();
+
+        // Behind the silhouette, so only its edge shows.
+        var rim = root.CreateChild("Rim").AddComponent<RawImage>();
+        rim.RaycastTarget = false;
+        gem._rimImage = rim;
         var picture = root.CreateChild("Image").AddComponent<RawImage>();
         picture.RaycastTarget = false;
         gem._image = picture;
         var child = root.CreateChild("Child").AddComponent<Image>();
         child.RaycastTarget = false;
         gem._childImage = child;
-        var bar = Gauge(root, "LifeBar", new Vector2(0f, -30f), new Vector2(64f, 12f), resolver.Resolve("Sprites/UI/lifebar_back"), resolver.Resolve("Sprites/UI/lifebar_fill"), Color.White);
+        var glint = Image(root, "Glint", Vector2.Zero, Vector2.One, GemImage.Glint, resolver.Resolve("Sprites/FX/spark"));
+        glint.RaycastTarget = false;
+        gem._glintImage = glint;
+
+        // Sized and placed beside each gem when the gem image is set up.
+        var bar = Gauge(root, "LifeBar", Vector2.Zero, new Vector2(1f, 8f), resolver.Resolve("Sprites/UI/lifebar_back"), resolver.Resolve("Sprites/UI/lifebar_fill"), Color.White);
+        bar.Vertical = true;
         bar.Node.SetActive(false);
         gem._lifeSliderTemplate = bar;
         return gem;

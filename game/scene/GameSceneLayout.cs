@@ -60,6 +60,10 @@ public static class GameSceneLayout
         droneSize = new Vector2(110f, 84f),
     };
 
+    // The depth meter: a plate in the bottom bar's left corner, in the bar's own coordinates.
+    public static readonly Vector2 DepthMeterCentre = new(-375f, 45f);
+    public static readonly Vector2 DepthMeterSize = new(300f, 70f);
+
     public const float DragRadius = 110f;
     public const int DiggerPoolSize = 10;
 
@@ -69,4 +73,8 @@ public static class GameSceneLayout
     public static readonly Color RowColour = new(0.24f, 0.25f, 0.35f, 1f);
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The depth meter's caption and number, light on the bar colour (well above 4.5 : 1 on it).</summary>
+    public static readonly Color DepthCaption = new(0.8f, 0.85f, 1f);
+    public static readonly Color DepthValue = Color.White;
 }
