@@ -67,7 +67,7 @@ public sealed partial class GameScene
 
         // The depth meter sits in the bottom bar's free left corner, above where the hidden progress bar would be.
         var depth = Image(bottom.Node, "DepthMeter", GameSceneLayout.DepthMeterCentre, GameSceneLayout.DepthMeterSize, GameSceneLayout.BarColour, resolver.Resolve("Sprites/UI/panel_dark"));
-        Text(depth.Node, "Caption", new Vector2(-80f, 0f), new Vector2(110f, 50f), "Depth", 28f, GameSceneLayout.DepthCaption);
+        Text(depth.Node, "Caption", new Vector2(-80f, 0f), new Vector2(110f, 50f), "Depth", 30f, GameSceneLayout.DepthCaption);
         var meter = depth.Node.AddComponent<DepthMeter>();
         meter._valueText = Text(depth.Node, "Value", new Vector2(55f, 0f), new Vector2(170f, 56f), DepthMeter.FormatDepth(SandGrid.FirstDepth), 36f, GameSceneLayout.DepthValue, TextAlignment.MiddleLeft);
         meter._simulation = Simulation;

@@ -127,6 +127,9 @@ public sealed class Stage : Component
 
     public void AddDigPosition(GridPoint gridPos, float power) => Simulation.AddDigPosition(gridPos, power);
 
+    /// <summary>The world row at the top of the sand window.</summary>
+    public int DisplayHeadWorldY => Simulation.displayHeadWorldY;
+
     /// <summary>Display units per cell.</summary>
     public float GetSandScale() => Simulation.sandScale;
 
