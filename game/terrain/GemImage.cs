@@ -40,7 +40,7 @@ public sealed class GemImage : Component
     /// <summary>Shows the digger a digger gem holds.</summary>
     public Image? _childImage;
 
-    /// <summary>The gem's picture again, a little larger and in one bright colour, drawn behind the silhouette.</summary>
+    /// <summary>The gem's outline, a little larger than the picture and in one bright colour, drawn behind the silhouette.</summary>
     public RawImage? _rimImage;
 
     /// <summary>A small sparkle on the gem's upper corner.</summary>
@@ -81,7 +81,7 @@ public sealed class GemImage : Component
 
         if (_rimImage is not null)
         {
-            _rimImage.Texture = texture;
+            _rimImage.Texture = GemRimTexture.For(texture);
             _rimImage.Color = hasSlider ? DiggerRim : GoldRim;
             _rimImage.RaycastTarget = false;
             _rimImage.Node.Size = size + new Vector2(2f * RimCells, 2f * RimCells);

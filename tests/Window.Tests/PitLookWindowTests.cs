@@ -10,7 +10,7 @@ namespace Sandpit.Window.Tests;
 /// buried near the top, and deep down once the middle of the pit is hollow. The pictures land in the test output's
 /// screenshots folder (docs/ keeps copies of them).
 /// </summary>
-public class PitLookWindowTests(Xunit.Abstractions.ITestOutputHelper output)
+public class PitLookWindowTests
 {
     private const double Step = 1d / 60d;
     private static readonly string OutputFolder = Path.Combine(AppContext.BaseDirectory, "screenshots");
@@ -62,9 +62,20 @@ public class PitLookWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 
             Settle(host, scene, player, ref scripted);
             var early = Shoot(host, "pit-early.png", scene.HudCanvas);
-            var gem = scene.Stage.Node.Find("SandDisplay/Gems")!.GetComponentsInChildren<GemImage>(includeInactive: false).FirstOrDefault(g => IsOnScreen(g.Node));
-            Assert.NotNull(gem);
-            _ = early;
+            var gems = scene.Stage.Node.Find("SandDisplay/Gems")!.GetComponentsInChildren<GemImage>(includeInactive: false).Where(g => IsOnScreen(g.Node)).ToList();
+            Assert.NotEmpty(gems);
+            foreach (var gem in gems)
+            {
+                // The rim (wider than the gem's own rectangle) shows round the silhouette in the gem's colour.
+                var rim = gem.hasSlider ? GemImage.DiggerRim : GemImage.GoldRim;
+                var around = Sample(gem.Node, Vector2.Zero, gem.Node.Size + new Vector2(3f, 3f));
+                Assert.True(early.Count(around, c => Close(c, rim)) >= 6, $"the rim of {gem.Node.Name} is drawn ({early.Count(around, c => Close(c, rim))} pixels at {gem.Node.GetWorldCorners()[0]})");
+            }
+
+            var meter = scene.Hud.depthMeter!;
+            Assert.Equal(DepthMeter.FormatDepth(1), meter._valueText!.Text);
+            var written = early.Count(meter._valueText.Node, c => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f);
+            Assert.True(written > 40, $"the depth is written on the HUD ({written} pixels)");
 
             // Deep down: the whole window is dug out until the pit's top lies in chunk 13, then the middle of the
             // window is hollowed out between two walls and diggers work the sand below it.
@@ -77,7 +88,6 @@ public class PitLookWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 
                 player.Tick();
                 host.RunFrame(Step);
-                if (i % 600 == 0) output.WriteLine($"{i} head {scene.Simulation.displayHeadWorldY} chunks {scene.Stage.userData!.sandChunks.Count} init {scene.GameManager.IsInitialized} rep {scene.Simulation.isReplenishing} rb {scene.Simulation.isRequestingReadback} pop {AnyPopup(scene)}");
             }
 
             Assert.True(scene.Simulation.displayHeadWorldY / SandGrid.ChunkHeight + 1 >= 13, "the pit reached chunk 13");
@@ -95,7 +105,16 @@ public class PitLookWindowTests(Xunit.Abstractions.ITestOutputHelper output)
             }
 
             Settle(host, scene, player, ref scripted);
-            _ = Shoot(host, "pit-deep.png", scene.HudCanvas);
+            var deep = Shoot(host, "pit-deep.png", scene.HudCanvas);
+            Assert.Equal(DepthMeter.FormatDepth(13), meter._valueText.Text);
+
+            // The hollow shows a wall of rock, lit from the opening: not flat near-black, lighter at the top.
+            var upper = Sample(scene.HudCanvas.Node, new Vector2(0f, 130f), new Vector2(640f, 200f));
+            var lower = Sample(scene.HudCanvas.Node, new Vector2(0f, -420f), new Vector2(640f, 200f));
+            var hollow = deep.Count(upper, _ => true) + deep.Count(lower, _ => true);
+            var black = deep.Count(upper, c => Brightness(c) < 0.12f) + deep.Count(lower, c => Brightness(c) < 0.12f);
+            Assert.True(black < hollow / 10, $"the back wall is not near-black ({black} of {hollow} pixels)");
+            Assert.True(Mean(deep, upper) > Mean(deep, lower) + 0.05f, "the wall is lit near the top");
             scene.Quit(_ => { });
         }
         finally
@@ -164,10 +183,29 @@ public class PitLookWindowTests(Xunit.Abstractions.ITestOutputHelper output)
         return node;
     }
 
+    // In the pit between the ledge and the bottom bar (window pixels, y up), where nothing of the HUD lies over it.
     private static bool IsOnScreen(Node node)
     {
         var corners = node.GetWorldCorners();
-        return node.ActiveInHierarchy && corners.Min(c => c.Y) > 0f && corners.Max(c => c.Y) < 900f;
+        return node.ActiveInHierarchy && corners.Min(c => c.Y) > 100f && corners.Max(c => c.Y) < 600f;
+    }
+
+    private static bool Close(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.08f && MathF.Abs(a.G - b.G) < 0.08f && MathF.Abs(a.B - b.B) < 0.08f;
+
+    private static float Brightness(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B));
+
+    private static float Mean(Screenshot shot, Node area)
+    {
+        var total = 0f;
+        var count = 0;
+        shot.Count(area, c =>
+        {
+            total += Brightness(c);
+            count++;
+            return true;
+        });
+        return total / Math.Max(1, count);
     }
 
     private static bool AnyPopup(GameScene scene) =>
