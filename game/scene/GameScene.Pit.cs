@@ -21,7 +21,6 @@ public sealed partial class GameScene
 
         // Under the sand: the pit's back wall shows wherever cells are dug away, lit by the daylight at the opening.
         Image(root, "PitBack", new Vector2(0f, GameSceneLayout.PitCentre.Y), new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.PitSize.Y), Color.White, resolver.Resolve("Sprites/Backdrop/pit"));
-        Image(root, "PitLight", new Vector2(0f, GameSceneLayout.PitTop - (GameSceneLayout.PitLightDepth / 2f)), new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.PitLightDepth), Color.White, resolver.Resolve("Sprites/Backdrop/pit_light"));
 
         var stageNode = Rect(root, "Stage", GameSceneLayout.PitCentre, GameSceneLayout.PitSize);
         var display = Stretch(stageNode, "SandDisplay");

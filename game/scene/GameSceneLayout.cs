@@ -43,9 +43,6 @@ public static class GameSceneLayout
     public static readonly Vector2 PitSize = new(SandGrid.ChunkWidth * CellScale, SandGrid.ChunkHeight * CellScale);
     public static Vector2 PitCentre => new(0f, PitTop - (PitSize.Y / 2f));
 
-    /// <summary>How far down the daylight from the opening reaches into the pit.</summary>
-    public const float PitLightDepth = 760f;
-
     // Clouds in the sky between the top bar and the ledge: where each starts, its size and its drift (units a second).
     public static readonly Vector2 CloudSize = new(300f, 165f);
     public static readonly (Vector2 Position, float Scale, float Speed)[] Clouds =

@@ -62,7 +62,6 @@ public static class PictureSet
         Write(resources, "Sprites/UI/result_goal", SceneryPainter.Goal());
         Write(resources, "Sprites/UI/hud_bar", SceneryPainter.HudBar());
         Write(resources, "Sprites/Backdrop/pit", SceneryPainter.PitBackground());
-        Write(resources, "Sprites/Backdrop/pit_light", SceneryPainter.PitLight());
         Write(resources, "Sprites/Backdrop/cloud", SceneryPainter.Cloud());
         Write(resources, "Sprites/Backdrop/sky", SceneryPainter.Sky());
         Write(resources, "Sprites/Backdrop/ledge", SceneryPainter.Ledge());

@@ -19,8 +19,6 @@ public static class PreviewPainter
         c.DrawBitmap(cloud, new SKRect(40, 60, 190, 142));
         using var pit = Load("Sprites/Backdrop/pit");
         c.DrawBitmap(pit, new SKRect(0, 300, 540, 1324));
-        using var light = Load("Sprites/Backdrop/pit_light");
-        c.DrawBitmap(light, new SKRect(0, 300, 540, 700));
 
         // Sand as coloured cells of 4 pixels (the preview is half scale), with a shaft and a crater dug out.
         var dice = new Paint.Dice(5);

@@ -8,7 +8,7 @@ public static class SceneryPainter
     /// <summary>
     /// The pit's back wall, drawn behind the sand over the whole pit: dark rock in slabs split by cracks, with faint
     /// strata, dark enough that every colour of sand stands out against it and light enough that a dug-out hollow
-    /// reads as a wall far behind, not as a hole in the screen. The light from the opening is a separate picture.
+    /// reads as a wall far behind, not as a hole in the screen; lit near the top by the daylight from the opening.
     /// </summary>
     public static SKBitmap PitBackground() => Paint.Draw(270, 512, c =>
     {
@@ -86,13 +86,11 @@ public static class SceneryPainter
 
             c.DrawPath(line, crack);
         }
-    });
 
-    /// <summary>Daylight falling into the pit: warm and strong at the opening, gone a third of the way down.</summary>
-    public static SKBitmap PitLight() => Paint.Draw(8, 256, c =>
-    {
-        using var light = Paint.Vertical(new SKRect(0, 0, 0, 256), new SKColor(0xFF, 0xE4, 0xB8, 84), new SKColor(0xFF, 0xE0, 0xB0, 0));
-        c.DrawRect(0, 0, 8, 256, light);
+        // Daylight from the opening, warm and strong at the top and gone well before the middle (baked in, so the
+        // frame draws no extra layer over the pit).
+        using var light = Paint.Vertical(new SKRect(0, 0, 0, 190), new SKColor(0xFF, 0xE4, 0xB8, 84), new SKColor(0xFF, 0xE0, 0xB0, 0));
+        c.DrawRect(0, 0, 270, 190, light);
     });
 
     /// <summary>One cloud, drawn apart from the sky so it can drift across it.</summary>
