@@ -12,18 +12,10 @@ public static class GemRimTexture
     private static readonly ConditionalWeakTable<Texture, Texture> Outlines = new();
 
     /// <summary>The outline of <paramref name="picture"/>; the picture itself when its pixels cannot be read.</summary>
-    public static Texture? For(Texture? picture)
+    public static Texture? For(Texture? picture) => picture is null ? null : Outlines.GetValue(picture, MakeOutline);
+
+    private static Texture MakeOutline(Texture picture)
     {
-        if (picture is null)
-        {
-            return null;
-        }
-
-        if (Outlines.TryGetValue(picture, out var outline))
-        {
-            return outline;
-        }
-
         var pixels = picture.GetPixels();
         if (pixels is null || pixels.Length < picture.Width * picture.Height * 4)
         {
@@ -37,8 +29,6 @@ public static class GemRimTexture
             white[i + 3] = pixels[i + 3];
         }
 
-        outline = new Texture(picture.Path + "#rim", picture.Width, picture.Height, white);
-        Outlines.AddOrUpdate(picture, outline);
-        return outline;
+        return new Texture(picture.Path + "#rim", picture.Width, picture.Height, white);
     }
 }

@@ -230,7 +230,7 @@ public sealed class SandChunkSimulationGemTests
         Assert.Equal(GemImage.GoldRim, goldImage._rimImage!.Color);
         Assert.Equal(GemImage.DiggerRim, laserImage._rimImage!.Color);
         Assert.True(goldImage._rimImage.Node.ActiveSelf && goldImage._glintImage!.Node.ActiveSelf);
-        Assert.Same(goldImage._image.Texture, goldImage._rimImage.Texture);
+        Assert.Same(GemRimTexture.For(goldImage._image.Texture), goldImage._rimImage.Texture);
         Assert.True(goldImage._rimImage.Node.Size.X > goldImage.Node.Size.X && goldImage._rimImage.Node.Size.Y > goldImage.Node.Size.Y);
 
         // The bar stands beside the gem, as tall as it, and waits for the first hit.
