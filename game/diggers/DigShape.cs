@@ -3,7 +3,9 @@ namespace Sandpit.Game;
 /// <summary>
 /// The shapes diggers dig, sent as dig requests without checking the cells (the simulation drops what it
 /// cannot use). A disc holds the cells at offsets (j, k) with j² + k² ≤ radius², j and k running from
-/// −⌈radius⌉ to ⌈radius⌉; a column is ⌈length⌉ such discs, each one row below the last.
+/// −⌈radius⌉ to ⌈radius⌉; a column is ⌈length⌉ such discs, each one row below the last. Only offsets that land in
+/// the grid are walked: the rest would be dropped anyway, and walking them would let an edited radius or length of
+/// millions hang the frame.
 /// <para>
 /// A disc of radius <see cref="RoughRadius"/> or more has a rough rim instead of a sharp one, so shaft walls look dug
 /// rather than stamped: a cell within radius² ± radius of the centre is dug when the ground's grain at that world cell
@@ -19,11 +21,22 @@ internal static class DigShape
     /// <summary>The smallest radius, in cells, whose disc has a rough rim.</summary>
     public const float RoughRadius = 4f;
 
+    /// <summary>A reach past every cell of the grid from any cell of it: a larger radius digs nothing more.</summary>
+    public const int MaxReach = SandGrid.ChunkWidth + SandGrid.ChunkHeight;
+
     /// <summary>Requests are issued disc by disc, then by column offset, then by row offset, all ascending.</summary>
     public static void IssueColumn(IDiggerStage stage, GridPoint top, float radius, float length, float power)
     {
-        var discs = (int)MathF.Ceiling(length);
-        for (var i = 0; i < discs; i++)
+        if (!(length > 0f) || !TryReach(radius, out var reach))
+        {
+            return;
+        }
+
+        // Discs whose rows all lie above or below the grid add nothing.
+        var discs = length >= MaxReach + SandGrid.ChunkHeight ? MaxReach + SandGrid.ChunkHeight : (int)MathF.Ceiling(length);
+        var first = Math.Max(0, -reach - top.y);
+        var last = Math.Min(discs - 1, SandGrid.ChunkHeight - 1 + reach - top.y);
+        for (var i = first; i <= last; i++)
         {
             IssueDisc(stage, new GridPoint(top.x, top.y + i), radius, power);
         }
@@ -32,19 +45,19 @@ internal static class DigShape
     /// <summary>One disc of requests around a centre cell, by column offset then row offset.</summary>
     public static void IssueDisc(IDiggerStage stage, GridPoint centre, float radius, float power)
     {
-        if (radius >= RoughRadius)
+        // A disc wider than the grid covers it whole whatever its rim, so only a disc that fits is roughened.
+        var rough = radius >= RoughRadius && radius < MaxReach;
+        if (!TryClip(centre, rough ? MathF.Sqrt((radius * radius) + radius) : radius, out var span))
         {
-            IssueRoughDisc(stage, centre, radius, power);
             return;
         }
 
-        var reach = (int)MathF.Ceiling(radius);
-        var limit = radius * radius;
-        for (var j = -reach; j <= reach; j++)
+        var worldY = centre.y + stage.DisplayHeadWorldY;
+        for (var j = span.FirstColumn; j <= span.LastColumn; j++)
         {
-            for (var k = -reach; k <= reach; k++)
+            for (var k = span.FirstRow; k <= span.LastRow; k++)
             {
-                if ((j * j) + (k * k) <= limit)
+                if (rough ? InRoughDisc(j, k, radius, centre.x, worldY) : (j * j) + (k * k) <= span.Limit)
                 {
                     stage.AddDigPosition(new GridPoint(centre.x + j, centre.y + k), power);
                 }
@@ -52,7 +65,7 @@ internal static class DigShape
         }
     }
 
-    /// <summary>Whether the cell at offset (j, k) of a disc of this radius around a world cell is dug.</summary>
+    /// <summary>Whether the cell at offset (j, k) of a rough disc of this radius around a world cell is dug.</summary>
     public static bool InRoughDisc(int j, int k, float radius, int worldX, int worldY)
     {
         var squared = (j * j) + (k * k);
@@ -86,19 +99,37 @@ internal static class DigShape
         }
     }
 
-    private static void IssueRoughDisc(IDiggerStage stage, GridPoint centre, float radius, float power)
+    /// <summary>
+    /// The offsets of a disc that land in the grid, or false when none does (or the radius is not a number).
+    /// Walking them in order visits the grid's cells of the whole disc in the disc's own order.
+    /// </summary>
+    public static bool TryClip(GridPoint centre, float radius, out DiscSpan span)
     {
-        var reach = (int)MathF.Ceiling(MathF.Sqrt((radius * radius) + radius));
-        var worldY = centre.y + stage.DisplayHeadWorldY;
-        for (var j = -reach; j <= reach; j++)
+        span = default;
+        if (!TryReach(radius, out var reach))
         {
-            for (var k = -reach; k <= reach; k++)
-            {
-                if (InRoughDisc(j, k, radius, centre.x, worldY))
-                {
-                    stage.AddDigPosition(new GridPoint(centre.x + j, centre.y + k), power);
-                }
-            }
+            return false;
         }
+
+        span = new DiscSpan(
+            Math.Max(-reach, -centre.x),
+            Math.Min(reach, SandGrid.ChunkWidth - 1 - centre.x),
+            Math.Max(-reach, -centre.y),
+            Math.Min(reach, SandGrid.ChunkHeight - 1 - centre.y),
+            radius >= MaxReach ? (float)MaxReach * MaxReach : radius * radius);
+        return span.FirstColumn <= span.LastColumn && span.FirstRow <= span.LastRow;
+    }
+
+    private static bool TryReach(float radius, out int reach)
+    {
+        // NaN and negative radii dig nothing; infinity is as good as the whole grid.
+        if (!(radius >= 0f))
+        {
+            reach = 0;
+            return false;
+        }
+
+        reach = radius >= MaxReach ? MaxReach : (int)MathF.Ceiling(radius);
+        return true;
     }
 }
