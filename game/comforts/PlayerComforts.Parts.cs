@@ -20,6 +20,8 @@ public sealed partial class PlayerComforts
 
     public StatisticsPanel StatisticsPanel { get; private set; } = null!;
 
+    public KeyHints KeyHints { get; private set; } = null!;
+
     public TransferDialog TransferDialog => _transferDialog;
 
     /// <summary>True once an import waits for the restart; the running game is then left alone.</summary>
@@ -106,6 +108,7 @@ public sealed partial class PlayerComforts
         StatisticsPanel = StatisticsPanel.Build(Canvas.Node, resolver);
         _transferDialog = TransferDialog.Build(Canvas.Node, resolver);
         _transferDialog.OnDone += OnTransferDone;
+        KeyHints = new KeyHints(_scene, host.Services.Settings, resolver);
     }
 
     private bool CloseOtherTopmost()
@@ -159,6 +162,7 @@ public sealed partial class PlayerComforts
         }
 
         SaveNotice.ManualUpdate(unscaled);
+        KeyHints.ManualUpdate(unscaled, AnyPanelOpen);
     }
 
     private void OnTransferDone(TransferResult result)
