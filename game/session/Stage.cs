@@ -139,6 +139,9 @@ public sealed class Stage : Component
         simulation.AddDigPosition(gridPos, power);
     }
 
+    /// <summary>The world row at the top of the sand window.</summary>
+    public int DisplayHeadWorldY => Simulation.displayHeadWorldY;
+
     /// <summary>Display units per cell.</summary>
     public float GetSandScale() => Simulation.sandScale;
 

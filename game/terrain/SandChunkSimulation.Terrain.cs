@@ -10,6 +10,8 @@ public sealed partial class SandChunkSimulation
     public IEnumerator GenerateAsync()
     {
         Log.Info("Generating async...");
+        _previewFromRun = Chunks.Count == 0;
+        PaintGenerationPreview();
         if (Chunks.Count <= initializeChunkCount - 1)
         {
             Log.Info("Generating sand chunks...");
@@ -62,7 +64,15 @@ public sealed partial class SandChunkSimulation
             GetGemEntryList(deepest, replenishmentChunkCount));
     }
 
-    private void RaiseGenerationProgress(float progress) => OnGenerationProgress?.Invoke(progress);
+    private void RaiseGenerationProgress(float progress)
+    {
+        if (!_isGenerated)
+        {
+            PaintGenerationPreview();
+        }
+
+        OnGenerationProgress?.Invoke(progress);
+    }
 
     /// <summary>New chunks after a read-back left fewer than three stored; the frame step stays still meanwhile.</summary>
     private IEnumerator ReplenishAsync(Action onComplete)
