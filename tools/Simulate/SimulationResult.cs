@@ -30,5 +30,19 @@ public sealed class SimulationResult
 
     public double GameMinutes { get; set; }
 
+    /// <summary>Rows the sand moved without a move event: how far everything drawn over the pit drifted off it.</summary>
+    public double UnannouncedRows { get; set; }
+
+    /// <summary>Rows the window's content moved in all.</summary>
+    public long ContentRows { get; set; }
+
+    /// <summary>The largest distance, in rows, between a live gem's picture and its cells at a sample.</summary>
+    public double WorstGemPictureRows { get; set; }
+
+    public long Warnings { get; set; }
+
+    /// <summary>Warnings by their text (digits as #), most frequent first.</summary>
+    public List<(string Text, long Count)> WarningKinds { get; } = [];
+
     public double WallSeconds { get; set; }
 }

@@ -29,7 +29,7 @@ public static class Summary
         void Line(string line) => text.Append(line).Append('\n');
         var inv = CultureInfo.InvariantCulture;
 
-        Line(string.Create(inv, $"strategy {options.Strategy}, seed {options.Seed}, {result.GameMinutes:F0} game minutes"));
+        Line(string.Create(inv, $"strategy {options.Strategy}, seed {options.Seed}, {result.GameMinutes:F0} game minutes at {options.FramesPerSecond:0.##} frames a second"));
         Line("");
         Line("| # | reward | game time | dug mass | gap (min) |");
         Line("|---|---|---|---|---|");
@@ -61,6 +61,14 @@ public static class Summary
         Line(string.Create(inv, $"| head-counts drill / bomb / laser at the end | {last?.Drills} / {last?.Bombs} / {last?.Lasers} |"));
         Line(string.Create(inv, $"| grades at the end (drill bomb laser gun laser drone) | {last?.Grades} |"));
         Line(string.Create(inv, $"| chunk depth at the end | {last?.ChunkDepth} |"));
+        Line(string.Create(inv, $"| rows the sand moved / of them without a move event | {result.ContentRows} / {result.UnannouncedRows:0.##} |"));
+        Line(string.Create(inv, $"| farthest gem picture from its cells | {result.WorstGemPictureRows:0.##} rows |"));
+        Line(string.Create(inv, $"| warnings / per game hour | {result.Warnings} / {result.Warnings / Math.Max(result.GameMinutes / 60d, 1e-9):0.#} |"));
+        foreach (var (kind, count) in result.WarningKinds.Take(5))
+        {
+            Line(string.Create(inv, $"| warning \"{kind}\" | {count} |"));
+        }
+
         Line(string.Create(inv, $"| flicks / pop-ups closed | {result.Flicks} / {result.PopupsClosed} |"));
         Line(string.Create(inv, $"| mean frame time | {(result.Rows.Count > 0 ? result.Rows.Average(r => r.FrameMilliseconds) : 0d):F3} ms |"));
         Line(string.Create(inv, $"| speed | {result.GameMinutes / Math.Max(result.WallSeconds, 1e-9):F2} game minutes per wall second ({result.WallSeconds:F0} s wall) |"));
