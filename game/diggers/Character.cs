@@ -228,6 +228,37 @@ public partial class Character : Component
     /// <summary>The digger's own cell in the sand.</summary>
     protected GridPoint OwnCell() => _stage!.LocalToGrid(GetLocalPosition());
 
+    /// <summary>Cells a digger at work sinks per second through open space: one a frame at 60 frames a second.</summary>
+    internal const float SinkCellsPerSecond = 60f;
+
+    private float _sinkBudget;
+
+    /// <summary>
+    /// Sinks a digger at work through open cells below it; true while there is open space below (it digs nothing
+    /// then). It sinks at a fixed speed rather than a cell a frame, so the time it spends sinking, and with it what it
+    /// digs in a minute, does not hang on the frame rate.
+    /// </summary>
+    private protected bool SinkThroughOpenSpace(IDiggerStage stage, float deltaTime)
+    {
+        var cell = OwnCell();
+        var below = new GridPoint(cell.x, cell.y + 1);
+        if (stage.IsOccupied(below))
+        {
+            _sinkBudget = 0f;
+            return false;
+        }
+
+        _sinkBudget += SinkCellsPerSecond * deltaTime;
+        while (_sinkBudget >= 1f && !stage.IsOccupied(below))
+        {
+            SetPosition(stage.GridToLocal(below));
+            _sinkBudget -= 1f;
+            below = new GridPoint(below.x, below.y + 1);
+        }
+
+        return true;
+    }
+
     protected bool IsOccupiedAt(GridPoint cell) => _stage is not null && _stage.IsOccupied(cell);
 
     /// <summary>The grown scale of a digger inside the pit.</summary>

@@ -53,13 +53,12 @@ public sealed class CharacterLaser : Character
             return;
         }
 
-        var cell = OwnCell();
-        var below = new GridPoint(cell.x, cell.y + 1);
-        if (!stage.IsOccupied(below))
+        if (SinkThroughOpenSpace(stage, deltaTime))
         {
-            SetPosition(stage.GridToLocal(below));
             return;
         }
+
+        var cell = OwnCell();
 
         _digTimer += deltaTime;
         if (_digTimer < data.digSpeed)

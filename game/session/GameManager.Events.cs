@@ -6,10 +6,11 @@ namespace Sandpit.Game;
 
 public sealed partial class GameManager
 {
-    // Requests of this power or more clear a collected gem's cells; they are not dug sand.
-    private const float GemClearPower = 1000f;
-
-    /// <summary>Counts the dig power spent on solid cells as dug sand and marks the reward check.</summary>
+    /// <summary>
+    /// Counts the dig power spent on solid cells as dug sand and marks the reward check. The requests that empty a
+    /// collected gem's cells say so themselves: any threshold on the power alone would also catch a strong digger
+    /// at a low frame rate, whose frame's share of power grows with the frame time.
+    /// </summary>
     public void OnCellsDug(List<DigPos> digPos)
     {
         var session = _userData?.sessionData;
@@ -21,10 +22,9 @@ public sealed partial class GameManager
         var sum = 0f;
         for (var i = 0; i < digPos.Count; i++)
         {
-            var power = digPos[i].Power;
-            if (power < GemClearPower)
+            if (digPos[i].DigsSand)
             {
-                sum += power;
+                sum += digPos[i].Power;
             }
         }
 
