@@ -37,6 +37,7 @@ public sealed class CharacterDrill : Character
 
     protected override void StartDigging()
     {
+        ResetSinking();
         rectTransform.LocalScale = StageScale;
         SetBodyRotation(180f);
         CurrentState = State.Digging;

@@ -28,6 +28,7 @@ public sealed class CharacterLaser : Character
 
     protected override void StartDigging()
     {
+        ResetSinking();
         rectTransform.LocalScale = StageScale;
         SetBodyRotation(180f);
         CurrentState = State.Digging;
