@@ -7,7 +7,14 @@ namespace Sandpit.Game;
 public sealed partial class GameManager
 {
     /// <summary>
-    /// Counts the dig power spent on solid cells as dug sand and marks the reward check. The requests that empty a
+    /// Grams of dug sand per point of life the diggers take out of a cell. Before the mass counted what sand took it
+    /// counted every request's power, slow frames' surplus included, at scores of times the life dug out; at 40 the
+    /// reward table keeps every threshold at or above where it stood, so a progress saved then never jumps rewards.
+    /// </summary>
+    public const float GramsPerCellLife = 40f;
+
+    /// <summary>
+    /// Counts the life the sand digs took out of their cells as dug sand and marks the reward check. The requests that empty a
     /// collected gem's cells say so themselves: any threshold on the power alone would also catch a strong digger
     /// at a low frame rate, whose frame's share of power grows with the frame time.
     /// </summary>
@@ -28,7 +35,7 @@ public sealed partial class GameManager
             }
         }
 
-        session.totalDigSand += sum;
+        session.totalDigSand += SandUnitConverter.Convert(sum * (double)GramsPerCellLife, SandUnit.Gram, session.totalDigSandUnit);
         ShowRewardProgress(session);
         _rewardDirty = true;
     }

@@ -75,6 +75,9 @@ public sealed partial class SandChunkSimulation : Component
     /// <summary>Copied for every new gem image.</summary>
     public GemImage? _gemImageTemplate;
 
+    /// <summary>How much gold each new chunk holds, by grade; read from the data folder when left unset.</summary>
+    public GoldGemPlan? _goldGemPlan;
+
     /// <summary>Parent of the gem images.</summary>
     public Node? _gemRoot;
 

@@ -16,6 +16,9 @@ public sealed class SimulationResult
     /// <summary>Longest stretch of game minutes in which every upgrade on offer was at its grade's cap.</summary>
     public double LongestAllCappedMinutes { get; set; }
 
+    /// <summary>Game minutes of every purchase, in order.</summary>
+    public List<double> PurchaseMinutes { get; } = [];
+
     public int MostCoinsHeld { get; set; }
 
     public long CoinsEarned { get; set; }

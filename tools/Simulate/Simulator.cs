@@ -91,6 +91,7 @@ public static class Simulator
             {
                 result.CoinsSpent += lastCoins - coins;
                 result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (frame - lastPurchase) / framesPerMinute);
+                result.PurchaseMinutes.Add(frame / framesPerMinute);
                 lastPurchase = frame;
             }
             else

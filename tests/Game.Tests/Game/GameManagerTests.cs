@@ -6,7 +6,7 @@ namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class GameManagerTests
 {
-    // Positive powers dig sand; negative ones stand for gem-clearing requests of that power.
+    // Positive powers dig sand (the life they took); negative ones stand for gem-clearing requests of that power.
     public static TheoryData<float[], double> DigBatches => new()
     {
         { [10f, 20f, -100000f], 30d },
@@ -25,7 +25,7 @@ public sealed class GameManagerTests
 
         rig.Game.OnCellsDug([.. powers.Select(p => p < 0f ? DigPos.GemClearing(1, 1, -p) : new DigPos(new GridPoint(1, 1), p))]);
 
-        Assert.Equal(added, rig.Session.totalDigSand - before, 3);
+        Assert.Equal(added * GameManager.GramsPerCellLife, rig.Session.totalDigSand - before, 3);
         var text = rig.Scene.Hud._digSandRewardProgressText!.Text;
         Assert.EndsWith(" kg", text);
     }
