@@ -8,10 +8,11 @@ public sealed partial class GameManager
 {
     /// <summary>
     /// Grams of dug sand per point of life the diggers take out of a cell. Before the mass counted what sand took it
-    /// counted every request's power, slow frames' surplus included, at scores of times the life dug out; at 40 the
-    /// reward table keeps every threshold at or above where it stood, so a progress saved then never jumps rewards.
+    /// counted every request's power, slow frames' surplus included, at many times the life dug out; at 16 the
+    /// calibrated reward table keeps every threshold at or above where it stood, so a progress saved before never
+    /// jumps rewards: it digs on to its next one.
     /// </summary>
-    public const float GramsPerCellLife = 40f;
+    public const float GramsPerCellLife = 16f;
 
     /// <summary>
     /// Counts the life the sand digs took out of their cells as dug sand and marks the reward check. The requests that empty a

@@ -27,7 +27,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(added * GameManager.GramsPerCellLife, rig.Session.totalDigSand - before, 3);
         var text = rig.Scene.Hud._digSandRewardProgressText!.Text;
-        Assert.EndsWith(" kg", text);
+        Assert.EndsWith(" t", text);
     }
 
     [Fact]
