@@ -143,13 +143,16 @@ public sealed class MachineShooter : Machine
         // Read now, not at the shot: an upgrade bought during the flight already counts.
         var power = GetPower();
         var radius = GetBulletDigRadius();
-        var reach = (int)MathF.Ceiling(radius);
-        var radiusSquared = radius * radius;
-        for (var i = -reach; i <= reach; i++)
+        if (!DigShape.TryClip(cell, radius, out var span))
         {
-            for (var j = -reach; j <= reach; j++)
+            return;
+        }
+
+        for (var i = span.FirstColumn; i <= span.LastColumn; i++)
+        {
+            for (var j = span.FirstRow; j <= span.LastRow; j++)
             {
-                if ((i * i) + (j * j) <= radiusSquared)
+                if ((i * i) + (j * j) <= span.Limit)
                 {
                     stage.AddDigPosition(new GridPoint(cell.x + i, cell.y + j), power);
                 }

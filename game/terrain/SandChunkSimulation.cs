@@ -46,6 +46,7 @@ public sealed partial class SandChunkSimulation : Component
     private int _currentHeadRow = -1;
     private float _saveTime = -1f;
     private float _requiredSaveTimer = -1f;
+    private float _saveRetryDelay = 5f;
     private float _dispatchedDeltaTime;
     private long _droppedDigRequests;
     private float[] _lifeLeft = [];

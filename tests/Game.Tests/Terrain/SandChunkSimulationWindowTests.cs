@@ -81,8 +81,8 @@ public sealed class SandChunkSimulationWindowTests
         using var rig = new SandRig(userData).Start();
         var image = rig.Simulation.gemImages[201];
         var imageY = image.Node.AnchoredPosition.Y;
-        // The set-up saves even when it had nothing to generate.
-        Assert.Equal(1, rig.Store.Saves);
+        // The set-up saves only when it generated chunks: here it had nothing to generate.
+        Assert.Equal(0, rig.Store.Saves);
         var moves = new List<float>();
         var progress = new List<float>();
         rig.Simulation.OnMoveStage += moves.Add;
