@@ -138,7 +138,8 @@ public partial class Character
     private void Fall(float deltaTime)
     {
         fallVelocity += gravity * deltaTime * 30f * Settings.fallSpeedMultiplier;
-        var position = GetLocalPosition();
+        var from = GetLocalPosition();
+        var position = from;
         position.Y += fallVelocity * deltaTime;
         var (min, max) = XRange;
         if (position.X < min || position.X > max)
@@ -146,6 +147,7 @@ public partial class Character
             position.X = Math.Clamp(position.X, min + 0.5f, max - 0.5f);
         }
 
+        position = FirstSandOnTheWay(from, position);
         SetPosition(position);
         if (position.Y < BottomOfScreen)
         {
@@ -162,6 +164,34 @@ public partial class Character
         {
             StartDigging();
         }
+    }
+
+    /// <summary>
+    /// Where a fall from <paramref name="from"/> to <paramref name="to"/> meets sand: in the middle of the first solid
+    /// cell of its column on the way down, or <paramref name="to"/> when there is none. A slow frame's long step would
+    /// otherwise pass through a thin layer of sand that a fast frame's short steps land on.
+    /// </summary>
+    private Vector2 FirstSandOnTheWay(Vector2 from, Vector2 to)
+    {
+        if (_stage is not { } stage)
+        {
+            return to;
+        }
+
+        var start = stage.LocalToGrid(from);
+        var end = stage.LocalToGrid(to);
+        for (var row = Math.Max(start.y + 1, 0); row < end.y && row < SandGrid.ChunkHeight; row++)
+        {
+            var cell = new GridPoint(end.x, row);
+            if (stage.IsOccupied(cell))
+            {
+                var top = stage.GridToLocal(cell).Y;
+                var bottom = stage.GridToLocal(new GridPoint(end.x, row + 1)).Y;
+                return to with { Y = (top + bottom) * 0.5f };
+            }
+        }
+
+        return to;
     }
 
     private void DeathFall(float deltaTime)

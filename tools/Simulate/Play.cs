@@ -9,7 +9,7 @@ namespace Sandpit.Simulate;
 /// The simulated game as the player has it: a headless host and the play scene over one data folder, which can be
 /// closed (saved, flushed) and started again on the same save, with a wall clock the simulation moves by hand.
 /// </summary>
-internal sealed class Play(string folder, PlayClock clock)
+internal sealed class Play(string folder, PlayClock clock, float frameStep)
 {
     public PlayClock Clock { get; } = clock;
 
@@ -21,7 +21,7 @@ internal sealed class Play(string folder, PlayClock clock)
 
     public void Boot()
     {
-        Host = new HeadlessHost(folder, fixedStep: Simulator.Frame);
+        Host = new HeadlessHost(folder, fixedStep: frameStep);
         Scene = GameScene.Build(Host, Clock);
         if (!Host.StepUntil(() => Scene.GameManager.IsInitialized, 5000))
         {

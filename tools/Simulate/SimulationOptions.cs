@@ -9,6 +9,9 @@ public sealed class SimulationOptions
 
     public int Seed { get; set; } = 1;
 
+    /// <summary>Frames per second of game time: each frame reports 1 / this as its frame time.</summary>
+    public double FramesPerSecond { get; set; } = 60d;
+
     public ShoppingStrategy Strategy { get; set; } = ShoppingStrategy.Cheapest;
 
     /// <summary>Seconds of game time between two rows of the timeline.</summary>
@@ -29,7 +32,7 @@ public sealed class SimulationOptions
     public bool Calibrate { get; set; }
 
     public const string Usage =
-        "usage: Simulate [--minutes 360] [--seed 1] [--strategy cheapest|patient|none] [--sample 10] [--away MINUTES [--every 90]] [--out simulation] [--no-plot] [--calibrate]";
+        "usage: Simulate [--minutes 360] [--seed 1] [--strategy cheapest|patient|none] [--sample 10] [--fps 60] [--away MINUTES [--every 90]] [--out simulation] [--no-plot] [--calibrate]";
 
     /// <summary>Reads "--name value" pairs; returns null with a message for anything it does not understand.</summary>
     public static SimulationOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,6 +65,7 @@ public sealed class SimulationOptions
             {
                 "--minutes" => TryPositive(value, out var minutes) && Set(() => options.Minutes = minutes),
                 "--sample" => TryPositive(value, out var sample) && Set(() => options.SampleSeconds = sample),
+                "--fps" => TryPositive(value, out var fps) && Set(() => options.FramesPerSecond = fps),
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) && Set(() => options.Seed = seed),
                 "--strategy" => Enum.TryParse<ShoppingStrategy>(value, ignoreCase: true, out var strategy) && Enum.IsDefined(strategy) && Set(() => options.Strategy = strategy),
                 "--away" => TryPositive(value, out var away) && Set(() => options.AwayMinutes = away),

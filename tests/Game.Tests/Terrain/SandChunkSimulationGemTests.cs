@@ -173,7 +173,7 @@ public sealed class SandChunkSimulationGemTests
         Assert.Equal([(int)GemType.Bomb], events);
     }
 
-    [Fact(DisplayName = "Collecting a gem outside the window queues its digs; the read-back reports them out of bounds and goes on")]
+    [Fact(DisplayName = "Collecting a gem outside the window clears it in its chunk and queues no digs for cells the window does not hold")]
     public void GemBelowTheWindowIsCollectedAllTheSame()
     {
         var second = Chunk(2);
@@ -188,10 +188,11 @@ public sealed class SandChunkSimulationGemTests
         rig.RunCycle();
 
         Assert.Equal([(int)GemType.GoldMedium], events);
-        Assert.Contains("Dig position (10, 266) is out of bounds.", log.Warnings);
-        Assert.Contains("Dig position (10, 267) is out of bounds.", log.Warnings);
+        Assert.Empty(log.Warnings);
+        Assert.Equal(2, rig.Simulation.droppedDigRequests);
         Assert.Equal(SandLife - 1f, rig.Cell(3, 3).Life);
         Assert.Empty(rig.UserData.sandChunks[1].gems);
+        Assert.All(rig.UserData.sandChunks[1].cells, c => Assert.NotEqual(201, c.GemIndex));
     }
 
     [Fact(DisplayName = "The top sand cells come top row first, left to right")]
