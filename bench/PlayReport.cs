@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Sandpit.Bench;
 
@@ -22,12 +23,10 @@ internal sealed class PlayReport(int gameMinutes, IReadOnlyList<PlayFrame> frame
         text.AppendLine();
         text.AppendLine("| frames | count | median ms | p90 ms | p99 ms | worst ms | over 8 ms |");
         text.AppendLine("|---|---:|---:|---:|---:|---:|---:|");
-        AppendRow(text, "all", frames);
-        AppendRow(text, "save (start-up's included)", frames.Where(f => f.Kind.HasFlag(PlayFrameKind.Save)));
-        AppendRow(text, "replenishment", frames.Where(f => f.Kind.HasFlag(PlayFrameKind.Replenishment)));
-        AppendRow(text, "replenishment, no save", frames.Where(f => f.Kind.HasFlag(PlayFrameKind.Replenishment) && !f.Kind.HasFlag(PlayFrameKind.Save)));
-        AppendRow(text, "start-up, no save", frames.Where(f => f.Kind == PlayFrameKind.StartUp));
-        AppendRow(text, "play, no save, no replenishment", frames.Where(f => f.Kind == PlayFrameKind.Play));
+        foreach (var (name, sorted) in Rows())
+        {
+            AppendRow(text, name == "save" ? "save (start-up's included)" : name, sorted);
+        }
         text.AppendLine();
         text.AppendLine("Longest frames: " + string.Join(", ", frames.OrderByDescending(f => f.Milliseconds).Take(8).Select(f => Line($"{f.Milliseconds:F1} ms ({f.Kind}, minute {f.Index / 3600.0:F1})"))) + ".");
         text.AppendLine();
@@ -46,10 +45,35 @@ internal sealed class PlayReport(int gameMinutes, IReadOnlyList<PlayFrame> frame
 
     public void Print(TextWriter writer) => writer.WriteLine(Text());
 
-    public void WriteFile(string path)
+    /// <summary>Writes play-N-min.md (the text above) and play-N-min.json (its figures, for the performance page).</summary>
+    public void WriteFiles(string folder)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, Text());
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, $"play-{gameMinutes}min.md"), Text());
+        var figures = new
+        {
+            gameMinutes,
+            frames = frames.Count,
+            wallSeconds,
+            gcSettings,
+            rows = Rows().Select(r => new { name = r.Name, count = r.Sorted.Length, median = Percentile(r.Sorted, 50), p90 = Percentile(r.Sorted, 90), p99 = Percentile(r.Sorted, 99), worst = r.Sorted.Length > 0 ? r.Sorted[^1] : double.NaN, over8 = r.Sorted.Count(v => v > LongFrameMs) }),
+            memory = memory.Select(m => new { minute = m.Minute, managedMB = m.Managed / 1048576.0, workingSetMB = m.WorkingSet / 1048576.0, chunks = m.Chunks }),
+        };
+        File.WriteAllText(Path.Combine(folder, $"play-{gameMinutes}min.json"), JsonSerializer.Serialize(figures, new JsonSerializerOptions { NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals }));
+    }
+
+    private IEnumerable<(string Name, double[] Sorted)> Rows()
+    {
+        (string Name, Func<PlayFrame, bool> Take)[] rows =
+        [
+            ("all", _ => true),
+            ("save", f => f.Kind.HasFlag(PlayFrameKind.Save)),
+            ("replenishment", f => f.Kind.HasFlag(PlayFrameKind.Replenishment)),
+            ("replenishment, no save", f => f.Kind.HasFlag(PlayFrameKind.Replenishment) && !f.Kind.HasFlag(PlayFrameKind.Save)),
+            ("start-up, no save", f => f.Kind == PlayFrameKind.StartUp),
+            ("play, no save, no replenishment", f => f.Kind == PlayFrameKind.Play),
+        ];
+        return rows.Select(r => (r.Name, frames.Where(r.Take).Select(f => f.Milliseconds).Order().ToArray()));
     }
 
     /// <summary>The value below which <paramref name="percentile"/> per cent of the sorted samples lie (linear between ranks).</summary>
@@ -66,9 +90,8 @@ internal sealed class PlayReport(int gameMinutes, IReadOnlyList<PlayFrame> frame
         return sorted[low] + ((sorted[high] - sorted[low]) * (rank - low));
     }
 
-    private static void AppendRow(StringBuilder text, string name, IEnumerable<PlayFrame> selected)
+    private static void AppendRow(StringBuilder text, string name, double[] sorted)
     {
-        var sorted = selected.Select(f => f.Milliseconds).Order().ToArray();
         if (sorted.Length == 0)
         {
             text.AppendLine($"| {name} | 0 | - | - | - | - | - |");

@@ -68,7 +68,7 @@ internal static class PlayRun
 
             var report = new PlayReport(gameMinutes, frames, memory, wall.Elapsed.TotalSeconds, GcSettings());
             report.Print(Console.Out);
-            report.WriteFile(Path.Combine(Directory.GetCurrentDirectory(), "BenchmarkDotNet.Artifacts", "results", $"play-{gameMinutes}min.md"));
+            report.WriteFiles(ReportFolder());
             return report;
         }
         finally
@@ -87,6 +87,15 @@ internal static class PlayRun
             }
         }
     }
+
+    /// <summary>
+    /// Where the report files go: SANDPIT_PLAY_REPORTS when set (the performance suite points it at its results), else
+    /// BenchmarkDotNet's default results folder under the working directory.
+    /// </summary>
+    private static string ReportFolder() =>
+        Environment.GetEnvironmentVariable("SANDPIT_PLAY_REPORTS") is { Length: > 0 } folder
+            ? folder
+            : Path.Combine(Directory.GetCurrentDirectory(), "BenchmarkDotNet.Artifacts", "results");
 
     /// <summary>The array of the save record the store holds: each save hands it a new one.</summary>
     private static byte[]? StoredRecord(SettingsStore settings) =>

@@ -4,7 +4,7 @@ namespace Sandpit.Bench;
 
 /// <summary>
 /// The whole game's headless frame in its heaviest state (see <see cref="SuiteScene"/>): input, the game manager
-/// (stage and dig cycle, 36 diggers, three Rainbow machines, HUD, spawns, reward check), the system service,
+/// (stage and dig cycle, 36 diggers digging and bombs bursting, three Rainbow machines, HUD, spawns, reward check), the system service,
 /// self-updating widgets, sequences and tweens. One frame per measurement; the player moves the pointer in between.
 /// </summary>
 [Config(typeof(SuiteFrameConfig))]
@@ -16,7 +16,12 @@ public class SuiteFrameBenchmarks
     public void Setup() => _scene = new SuiteScene();
 
     [GlobalCleanup]
-    public void Cleanup() => _scene.Dispose();
+    public void Cleanup()
+    {
+        // Whether the measured frames kept the state the set-up checked (diggers dig chunks out as they go).
+        Console.WriteLine($"// after the frames: {_scene.UserData.sandChunks.Count} chunks stored, {_scene.Digging} diggers digging");
+        _scene.Dispose();
+    }
 
     [IterationSetup]
     public void MovePointer() => _scene.Player.Tick();
