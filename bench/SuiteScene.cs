@@ -52,6 +52,18 @@ internal sealed class SuiteScene : IDisposable
     /// <summary>Diggers in their digging state (drills and lasers: a bomb bursts on landing and dies).</summary>
     public int Digging => Scene.CharacterManager.GetActiveCharacters().Count(c => c.CurrentState == Character.State.Digging);
 
+    /// <summary>
+    /// Adds chunks below the deepest while fewer than five are stored: the diggers dig chunks out as they go, and a
+    /// benchmark that measures frame after frame of the heaviest state tops the terrain up between its frames.
+    /// </summary>
+    public void KeepFiveChunks()
+    {
+        if (!Scene.Stage.isReplenishing)
+        {
+            AddChunks(5 - UserData.sandChunks.Count);
+        }
+    }
+
     /// <summary>Runs frames with the player at the pointer.</summary>
     public void Play(int frames)
     {

@@ -22,6 +22,7 @@ public static class PerformanceSummary
         "game load at launch (read the record, build the progress)",
         "game save, main thread's share",
         "game save, until durable on disk",
+        "gem support check with every gem's lowest cells rebuilt (five chunks)",
         "parse five-chunk progress (game reader)",
         "parse five-chunk progress (Newtonsoft.Json)",
         "parse five-chunk progress (System.Text.Json)",
