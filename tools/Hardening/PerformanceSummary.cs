@@ -60,6 +60,8 @@ public static class PerformanceSummary
         page.AppendLine(command);
         page.AppendLine("```");
         page.AppendLine();
+        page.AppendLine(LoadNote());
+        page.AppendLine();
         page.AppendLine("Frame-like benchmarks take one frame per measurement, so the median and the 99th percentile are those of single frames.");
         page.AppendLine();
         page.AppendLine("| benchmark | median ms | p99 ms | max ms | allocated bytes/op | samples | budget | met |");
@@ -166,6 +168,22 @@ public static class PerformanceSummary
 
         text.AppendLine();
         return text.ToString();
+    }
+
+    /// <summary>
+    /// The machine's load when the page was written: other work on a shared machine stretches single frames, so the
+    /// spread of frame times reads differently on a busy machine than on an idle one.
+    /// </summary>
+    private static string LoadNote()
+    {
+        const string loadFile = "/proc/loadavg";
+        if (!File.Exists(loadFile))
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} processors; the machine's load is not known here.");
+        }
+
+        var parts = File.ReadAllText(loadFile).Split(' ');
+        return string.Create(CultureInfo.InvariantCulture, $"Load average when the page was written: {parts[0]} over 1 minute, {parts[1]} over 5, {parts[2]} over 15, on {Environment.ProcessorCount} processors (above the processor count, other work was competing with the benchmarks).");
     }
 
     private static double Number(JsonElement element) => element.ValueKind == JsonValueKind.Number ? element.GetDouble() : double.NaN;
