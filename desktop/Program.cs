@@ -4,7 +4,22 @@ using Sandpit.Platform.Raylib;
 
 var dataFolder = DataFolder.GetDefault();
 Directory.CreateDirectory(dataFolder);
-Log.AddSink(new RollingFileLogSink(Path.Combine(dataFolder, "logs")));
+
+// Two windows on one save would each write their own progress over the other's: the second one says so and goes.
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
+if (folderLock is null)
+{
+    Console.Error.WriteLine(lockProblem);
+    RaylibMessageWindow.Show("Sandpit is already running", lockProblem, seconds: 20);
+    return 3;
+}
+
+// The log is the game's own business: a file it cannot write costs the file, never the start.
+if (RollingFileLogSink.TryOpen(Path.Combine(dataFolder, "logs")) is { } logFile)
+{
+    Log.AddSink(logFile);
+}
+
 Log.Info($"Sandpit: data folder {dataFolder}");
 
 // An imported save is put in force by starting the scene again on a fresh host; otherwise this runs once.
@@ -18,6 +33,7 @@ while (again)
 }
 
 Log.ResetSinks();
+return 0;
 
 static bool RunOnce(string dataFolder)
 {
@@ -37,10 +53,24 @@ static bool RunOnce(string dataFolder)
     var pause = new PauseWatch(scene);
     host.AddDriver(_ => pause.Check(Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized()));
 
-    // A terminal's Ctrl+C or a session's shutdown ends the loop like the close button does, so the quit path runs.
-    using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, context => { context.Cancel = true; host.Stop(); });
-    using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context => { context.Cancel = true; host.Stop(); });
+    // A terminal's Ctrl+C or Ctrl+\, a closed terminal and a session's shutdown end the loop like the close button
+    // does, so the quit path runs.
+    using var signals = QuitSignals.Register(host.Stop);
+
+    // When the X server goes, the library ends the process from inside a poll: the progress is saved on the way out.
+    WindowSystemLoss.OnConnectionLost(() =>
+    {
+        scene.SaveOnPause();
+        host.Services.Settings.Flush();
+    });
     host.Run();
+
+    // A save that fails is not a quiet quit: the player hears how much is lost, here and at the next start.
+    if (scene.Comforts.SaveBeforeQuit() is { } lost)
+    {
+        Console.Error.WriteLine("Sandpit: " + lost);
+        host.RunWhileShowing(seconds: 6);
+    }
 
     // Closing the window saves the progress and waits until it is on disk.
     scene.Quit(frames =>
@@ -53,6 +83,7 @@ static bool RunOnce(string dataFolder)
     scene.Comforts.Finish();
     return restart;
 }
+
 
 
 /// <summary>Saves once each time the window goes from the foreground to the background.</summary>

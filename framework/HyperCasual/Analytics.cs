@@ -29,13 +29,16 @@ public sealed partial class Analytics
 
     public void SetFirebase(IFirebaseWrapper? firebase) => this.firebase = firebase;
 
-    /// <summary>The start events: "ov_first_open" on a first open, "ov_session_start" always, both with "version".</summary>
-    public void Initialize(bool firstOpen)
+    /// <summary>
+    /// The start events: "ov_first_open" on a first open, "ov_session_start" always, both with "version";
+    /// the first open also carries <paramref name="firstOpenDetails"/>.
+    /// </summary>
+    public void Initialize(bool firstOpen, params Param[] firstOpenDetails)
     {
         var version = new Param("version", PlatformServices.Current.SystemInfo.ApplicationVersion);
         if (firstOpen)
         {
-            AddEvent("ov_first_open", version);
+            AddEvent("ov_first_open", [version, .. firstOpenDetails]);
         }
 
         AddEvent("ov_session_start", version);

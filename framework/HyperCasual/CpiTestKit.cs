@@ -63,7 +63,9 @@ public sealed class CpiTestKit : ISelfUpdating
             }
         }
 
-        var firstOpen = saveData is null;
+        // A launch is the first only when no earlier one left a trace: a kit record that was lost or damaged does
+        // not make a later launch a first one while the framework's record is there.
+        var firstOpen = saveData is null && !settings.HasKey(SaveDataStore.Key);
         if (saveData is null)
         {
             saveData = new SaveData();
@@ -72,7 +74,8 @@ public sealed class CpiTestKit : ISelfUpdating
 
         state = State.Ready;
         analytics = new Analytics(adjust);
-        analytics.Initialize(firstOpen);
+        Analytics.Param[] firstOpenDetails = firstOpen ? [new Analytics.Param("install_time", SystemService.GetInstallTimestamp(PlatformServices.Current.SystemInfo))] : [];
+        analytics.Initialize(firstOpen, firstOpenDetails);
         adjust?.ManualStart();
     }
 

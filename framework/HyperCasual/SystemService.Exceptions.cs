@@ -49,12 +49,14 @@ public sealed partial class SystemService
     private void OnLowMemory() => platform?.Memory.ReleaseUnusedAssets();
 
     /// <summary>Microseconds since the Unix epoch of the oldest of the application's folders (whole seconds).</summary>
-    public long GetInstallTimestamp()
+    public long GetInstallTimestamp() => GetInstallTimestamp((platform ?? PlatformServices.Current).SystemInfo);
+
+    /// <summary>The same from the given application paths; the first-open report carries it.</summary>
+    public static long GetInstallTimestamp(ISystemInfo info)
     {
         var result = long.MaxValue;
         try
         {
-            var info = (platform ?? PlatformServices.Current).SystemInfo;
             string?[] paths =
             [
                 Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(info.DataPath)),

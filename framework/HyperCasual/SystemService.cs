@@ -135,9 +135,8 @@ public sealed partial class SystemService : IVibrator, IDisposable
             {
                 firstOpenTime = DateTime.UtcNow.ToString(CultureInfo.InvariantCulture),
             };
+            // The first open was reported by the kit that handed the analytics over, install time included: one report a launch.
             analytics?.SetUserProperty(new KeyValuePair<string, string>("start_version", platform.SystemInfo.ApplicationVersion));
-            var installTime = GetInstallTimestamp();
-            analytics?.AddEvent("ov_first_open", new Analytics.Param("install_time", installTime));
         }
 
         try

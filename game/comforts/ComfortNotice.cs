@@ -4,7 +4,10 @@ using static Sandpit.Game.SceneWidgets;
 
 namespace Sandpit.Game;
 
-/// <summary>A short message near the bottom of the screen that goes away by itself after a few seconds.</summary>
+/// <summary>
+/// A short message near the bottom of the screen that goes away by itself after a few seconds, or one that stays
+/// until it is cleared (what the player must not miss, such as saves that fail).
+/// </summary>
 public sealed class ComfortNotice
 {
     public const float ShowSeconds = 5f;
@@ -12,10 +15,16 @@ public sealed class ComfortNotice
     private readonly Node _root;
     private readonly Label _text;
     private float _left;
+    private bool _sticky;
 
     internal ComfortNotice(Node parent, SpriteResolver resolver)
+        : this(parent, resolver, "Notice", -640f, new Color(0.08f, 0.09f, 0.14f, 0.94f))
     {
-        _root = Image(parent, "Notice", new Vector2(0f, -640f), new Vector2(980f, 150f), new Color(0.08f, 0.09f, 0.14f, 0.94f), resolver.Resolve("Sprites/UI/panel_dark")).Node;
+    }
+
+    internal ComfortNotice(Node parent, SpriteResolver resolver, string name, float y, Color panel)
+    {
+        _root = Image(parent, name, new Vector2(0f, y), new Vector2(980f, 150f), panel, resolver.Resolve("Sprites/UI/panel_dark")).Node;
         _text = Text(_root, "Text", Vector2.Zero, new Vector2(920f, 130f), string.Empty, 34f, Color.White);
         _text.WordWrap = true;
         _root.SetActive(false);
@@ -23,20 +32,42 @@ public sealed class ComfortNotice
 
     public string Text => _root.ActiveSelf ? _text.Text : string.Empty;
 
+    /// <summary>The notice's panel (where it is drawn).</summary>
+    public Node Node => _root;
+
     public bool IsShown => _root.ActiveSelf;
 
     public void Show(string message)
     {
         _text.Text = message;
         _left = ShowSeconds;
+        _sticky = false;
         _root.SetActive(true);
         Log.Info("Notice: " + message);
+    }
+
+    /// <summary>Shows a message that stays until <see cref="Clear"/>.</summary>
+    public void ShowUntilCleared(string message)
+    {
+        if (_sticky && _root.ActiveSelf && _text.Text == message)
+        {
+            return;
+        }
+
+        Show(message);
+        _sticky = true;
+    }
+
+    public void Clear()
+    {
+        _sticky = false;
+        _root.SetActive(false);
     }
 
     /// <summary>Counts real time: a notice also goes away while a pop-up holds the game.</summary>
     public void ManualUpdate(float unscaledDeltaTime)
     {
-        if (!_root.ActiveSelf)
+        if (!_root.ActiveSelf || _sticky)
         {
             return;
         }

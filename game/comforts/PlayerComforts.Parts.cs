@@ -14,6 +14,8 @@ public sealed partial class PlayerComforts
 
     public SaveTransfer Transfer { get; private set; } = null!;
 
+    public SaveHealth SaveHealth { get; private set; } = null!;
+
     public StatisticsRecorder Statistics { get; private set; } = null!;
 
     public StatisticsPanel StatisticsPanel { get; private set; } = null!;
@@ -30,6 +32,26 @@ public sealed partial class PlayerComforts
     {
         Statistics.Save();
         Backups.Finish();
+        SaveHealth.Poll();
+        SaveHealth.Dispose();
+    }
+
+    /// <summary>
+    /// Before quitting: saves, waits for the disk and returns what to tell the player when that save failed too
+    /// (null when the progress is on disk). The stay-on notice then says it, in case the window shows it a moment longer.
+    /// </summary>
+    public string? SaveBeforeQuit()
+    {
+        _scene.SaveOnPause();
+        _store.Flush();
+        SaveHealth.Poll();
+        var warning = SaveHealth.QuitWarning();
+        if (warning is not null)
+        {
+            SaveNotice.ShowUntilCleared(warning);
+        }
+
+        return warning;
     }
 
     public void OpenExport()
@@ -60,7 +82,7 @@ public sealed partial class PlayerComforts
             (typed, _) =>
             {
                 var path = Transfer.Resolve(typed);
-                return path.Ok ? Transfer.Import(path.Path!) : TransferResult.Refused(path.Problem!);
+                return path.Ok ? Transfer.BeginImport(path.Path!) : TransferResult.Refused(path.Problem!);
             });
     }
 
@@ -73,9 +95,13 @@ public sealed partial class PlayerComforts
     private void BuildParts(SpriteResolver resolver)
     {
         var host = _scene.Host;
+        SaveHealth = new SaveHealth(_store, host.DataFolder, () => DateTime.UtcNow);
         Backups = new SaveBackups(host.DataFolder, _scene.SystemService);
-        Backups.ManualUpdate();
         Transfer = new SaveTransfer(_scene.SystemService, _scene.SaveOnPause, host.DataFolder, SaveTransfer.DefaultDocumentsFolder());
+
+        // Before the first backup starts, so no temporary file being written now is taken for a leftover.
+        StaleTemporaryFiles.Remove(Backups.Folder, Transfer.DocumentsFolder, DateTime.UtcNow);
+        Backups.ManualUpdate();
         Statistics = new StatisticsRecorder(_scene);
         StatisticsPanel = StatisticsPanel.Build(Canvas.Node, resolver);
         _transferDialog = TransferDialog.Build(Canvas.Node, resolver);
@@ -114,6 +140,25 @@ public sealed partial class PlayerComforts
         }
 
         Statistics.ManualUpdate(unscaled);
+        if (SaveHealth.Poll())
+        {
+            if (SaveHealth.Failing)
+            {
+                SaveNotice.ShowUntilCleared(SaveHealth.FailingNotice);
+            }
+            else
+            {
+                SaveNotice.Clear();
+                Notice.Show("Saving works again; your progress is safe.");
+            }
+        }
+        else if (SaveHealth.Failing)
+        {
+            // The reason can change while it fails (space freed, then a permission taken away).
+            SaveNotice.ShowUntilCleared(SaveHealth.FailingNotice);
+        }
+
+        SaveNotice.ManualUpdate(unscaled);
     }
 
     private void OnTransferDone(TransferResult result)

@@ -34,6 +34,7 @@ public sealed partial class PlayerComforts
         SettingsScreen._statistics.OnClick.AddListener(OpenStatistics);
         BuildParts(resolver);
         Notice = new ComfortNotice(Canvas.Node, resolver);
+        SaveNotice = new ComfortNotice(Canvas.Node, resolver, "SaveNotice", -470f, new Color(0.42f, 0.07f, 0.07f, 0.96f));
         Keyboard = new KeyboardShortcuts(scene, this);
         Apply();
     }
@@ -48,6 +49,9 @@ public sealed partial class PlayerComforts
 
     public ComfortNotice Notice { get; }
 
+    /// <summary>The notice that stays while the save cannot be written.</summary>
+    public ComfortNotice SaveNotice { get; }
+
     public KeyboardShortcuts Keyboard { get; }
 
     public IWindowShell? Window => _window;
@@ -61,9 +65,11 @@ public sealed partial class PlayerComforts
         ArgumentNullException.ThrowIfNull(scene);
         var comforts = new PlayerComforts(scene);
         scene.Host.AddDriver(comforts.ManualUpdate);
-        if (!string.IsNullOrEmpty(startNotice))
+        var lastSession = SaveHealth.TakeStartNotice(scene.Host.DataFolder);
+        var notice = string.Join(" ", new[] { lastSession, startNotice }.Where(n => !string.IsNullOrEmpty(n)));
+        if (notice.Length > 0)
         {
-            comforts.Notice.Show(startNotice);
+            comforts.Notice.Show(notice);
         }
 
         return comforts;

@@ -18,7 +18,8 @@ public sealed class SaveTransfer
     public const string FormatMember = "sandpitSave";
     public const int FormatVersion = 1;
     public const string PendingFileName = "import-pending.json";
-    public const long MaxImportBytes = 512L * 1024 * 1024;
+    /// <summary>Four times the largest save the game writes (10 to 16 MB): room for growth, no room for a disk image.</summary>
+    public const long MaxImportBytes = 64L * 1024 * 1024;
 
     private readonly SystemService _service;
     private readonly Func<bool> _saveNow;
@@ -139,28 +140,100 @@ public sealed class SaveTransfer
 
     /// <summary>
     /// Checks the file and, when it passes, keeps the import for the restart that follows, where the save in force
-    /// is backed up before the import replaces it. A file that does not pass changes nothing.
+    /// is backed up before the import replaces it. A file that does not pass changes nothing. Runs on the calling
+    /// thread; the dialog uses <see cref="BeginImport"/>.
     /// </summary>
-    public TransferResult Import(string path)
+    public TransferResult Import(string path) => CheckImportFile(path, out var length) ?? ReadImport(path, length);
+
+    /// <summary>
+    /// As <see cref="Import"/>, with the reading and checking on a worker so the window goes on drawing: the cheap
+    /// checks of the file (what kind, how large) answer at once, the rest comes as a pending result.
+    /// </summary>
+    public TransferResult BeginImport(string path)
     {
-        if (!File.Exists(path))
+        if (CheckImportFile(path, out var length) is { } refused)
         {
-            return TransferResult.Refused("There is no file " + path + ".");
+            return refused;
         }
 
-        byte[] bytes;
+        return TransferResult.Working("Reading " + Path.GetFileName(path) + "...", Task.Run(() => ReadImport(path, length)));
+    }
+
+    /// <summary>
+    /// Refuses what cannot be a save without opening it: a missing file, a folder, a link to nothing, and anything
+    /// that is not an ordinary file. Pipes, devices and sockets report no size (opening a pipe would wait for a writer
+    /// for ever, and a device such as /dev/zero never ends), so a file of no bytes is refused here too; so is one far
+    /// larger than any save.
+    /// </summary>
+    internal static TransferResult? CheckImportFile(string path, out long length)
+    {
+        length = 0;
+        const string Unchanged = " Nothing was changed.";
         try
         {
-            if (new FileInfo(path).Length > MaxImportBytes)
+            FileSystemInfo file = new FileInfo(path);
+            if (file.LinkTarget is not null)
             {
-                return TransferResult.Refused("That file is far too large to be a save.");
+                file = file.ResolveLinkTarget(returnFinalTarget: true) ?? file;
             }
 
-            bytes = File.ReadAllBytes(path);
+            if (Directory.Exists(file.FullName))
+            {
+                return TransferResult.Refused("That is a folder, not a save file." + Unchanged);
+            }
+
+            if (!file.Exists)
+            {
+                return TransferResult.Refused("There is no file " + path + "." + Unchanged);
+            }
+
+            length = new FileInfo(file.FullName).Length;
+            if (length == 0)
+            {
+                return TransferResult.Refused("That file is empty or is not an ordinary file (a device or a pipe)." + Unchanged);
+            }
+
+            if (length > MaxImportBytes)
+            {
+                return TransferResult.Refused(string.Create(CultureInfo.InvariantCulture, $"That file is {length >> 20} MB, far too large to be a save (saves are under {MaxImportBytes >> 20} MB).{Unchanged}"));
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return TransferResult.Refused("The file could not be read: " + exception.Message);
+            return TransferResult.Refused("The file could not be read: " + exception.Message + "." + Unchanged);
+        }
+
+        return null;
+    }
+
+    private TransferResult ReadImport(string path, long length)
+    {
+        byte[] bytes;
+        try
+        {
+            // Read no more than the size that passed the check: a file that grows meanwhile is not a save either.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            bytes = new byte[length];
+            var read = 0;
+            while (read < bytes.Length)
+            {
+                var n = stream.Read(bytes, read, bytes.Length - read);
+                if (n == 0)
+                {
+                    break;
+                }
+
+                read += n;
+            }
+
+            if (read < bytes.Length || stream.ReadByte() >= 0)
+            {
+                return TransferResult.Refused("The file changed while it was read. Nothing was changed.");
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return TransferResult.Refused("The file could not be read: " + exception.Message + ". Nothing was changed.");
         }
 
         if (!TryReadDocument(bytes, out var record, out var problem))

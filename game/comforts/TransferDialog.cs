@@ -24,8 +24,12 @@ public sealed class TransferDialog : Component
     private string _text = string.Empty;
     private string _confirmed = string.Empty;
     private float _caret;
+    private Task<TransferResult>? _pending;
 
     public bool IsOpen => _root.ActiveSelf;
+
+    /// <summary>True while the action runs off the main thread (an import being read).</summary>
+    public bool Working => _pending is not null;
 
     public string TypedText => _text;
 
@@ -74,7 +78,14 @@ public sealed class TransferDialog : Component
         ShowField();
     }
 
-    public void Close() => _root.SetActive(false);
+    /// <summary>Closes the dialog; not while a file is being read, whose outcome the player must see.</summary>
+    public void Close()
+    {
+        if (_pending is null)
+        {
+            _root.SetActive(false);
+        }
+    }
 
     /// <summary>Sets the typed line (what typing does, for tests and callers).</summary>
     public void SetText(string text)
@@ -87,10 +98,22 @@ public sealed class TransferDialog : Component
     /// <summary>Runs the action on the typed text; a replacement asked about is confirmed by acting again on the same text.</summary>
     public void Act()
     {
-        var result = _act(_text, _confirmed == _text);
+        if (_pending is not null)
+        {
+            return;
+        }
+
+        Show(_act(_text, _confirmed == _text));
+    }
+
+    private void Show(TransferResult result)
+    {
         _message.Text = result.Message;
         switch (result.Outcome)
         {
+            case TransferOutcome.Working:
+                _pending = result.Pending;
+                break;
             case TransferOutcome.NeedsConfirmation:
                 _confirmed = _text;
                 _actionCaption.Text = "Replace";
@@ -111,6 +134,12 @@ public sealed class TransferDialog : Component
         if (!IsOpen)
         {
             return;
+        }
+
+        if (_pending is { IsCompleted: true } done)
+        {
+            _pending = null;
+            Show(done.IsCompletedSuccessfully ? done.Result : TransferResult.Refused("The file could not be read: " + done.Exception?.GetBaseException().Message + ". Nothing was changed."));
         }
 
         var input = Engine.Input;

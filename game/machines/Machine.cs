@@ -118,13 +118,8 @@ public abstract class Machine : Component
 
     internal void OnUnlockButtonClicked() => Unlock();
 
-    /// <summary>m·ℓ-style working values: the step of an upgrade kind and this machine's level of it.</summary>
-    protected float UpgradeStep(MachineUpgradeType upgradeType, out int level)
-    {
-        level = _machineEntry!.GetUpgradeLevel(upgradeType);
-        var settings = GameSettingsManager.Instance ?? throw new InvalidOperationException("No game settings are registered.");
-        return settings.GetUpgradeModifier(upgradeType);
-    }
+    /// <summary>This machine's level of an upgrade kind (a kind never bought stands at 1).</summary>
+    protected int Level(MachineUpgradeType upgradeType) => _machineEntry!.GetUpgradeLevel(upgradeType);
 
     private MachineEntry? FindEntry(UserData userData)
     {

@@ -80,41 +80,17 @@ public sealed class MachineDrone : Machine
         }
     }
 
-    /// <summary>⌈m·(ℓ − 1) + arg1⌉ drones with the shot-interval step and level (never upgraded here, so arg1); 0 without a record.</summary>
-    public int GetCount()
-    {
-        if (_machineEntry is null || _masterData is null)
-        {
-            return 0;
-        }
+    /// <summary>Drones in the fleet (<see cref="CaptureDroneStatistics.Count"/>); 0 without a record.</summary>
+    public int GetCount() =>
+        _machineEntry is null || _masterData is null ? 0 : CaptureDroneStatistics.Count(_masterData, Level(MachineUpgradeType.ShootInterval));
 
-        var step = UpgradeStep(MachineUpgradeType.ShootInterval, out var level);
-        return (int)MathF.Ceiling((step * (level - 1)) + _masterData.arg1);
-    }
+    /// <summary>Units per second (<see cref="CaptureDroneStatistics.MoveSpeed"/>); 0 without a record.</summary>
+    public float GetMoveSpeed() =>
+        _machineEntry is null || _masterData is null ? 0f : CaptureDroneStatistics.MoveSpeed(_masterData, Level(MachineUpgradeType.DroneSpeed));
 
-    /// <summary>m·(ℓ − 1) + arg2 units per second; 0 without a record.</summary>
-    public float GetMoveSpeed()
-    {
-        if (_machineEntry is null || _masterData is null)
-        {
-            return 0f;
-        }
-
-        var step = UpgradeStep(MachineUpgradeType.DroneSpeed, out var level);
-        return (step * (level - 1)) + _masterData.arg2;
-    }
-
-    /// <summary>m·(ℓ − 1) + arg3 seconds; 0 without a record.</summary>
-    public float GetSleepTime()
-    {
-        if (_machineEntry is null || _masterData is null)
-        {
-            return 0f;
-        }
-
-        var step = UpgradeStep(MachineUpgradeType.SleepTime, out var level);
-        return (step * (level - 1)) + _masterData.arg3;
-    }
+    /// <summary>Seconds of sleep at home (<see cref="CaptureDroneStatistics.SleepTime"/>); 0 without a record.</summary>
+    public float GetSleepTime() =>
+        _machineEntry is null || _masterData is null ? 0f : CaptureDroneStatistics.SleepTime(_masterData, Level(MachineUpgradeType.SleepTime));
 
     /// <summary>
     /// Where a drone hovers to drop its digger, in the character layer: above the column of the topmost sand,

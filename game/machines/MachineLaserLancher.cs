@@ -91,41 +91,17 @@ public sealed class MachineLaserLancher : Machine
         }
     }
 
-    /// <summary>⌈m·(ℓ − 1) + arg1⌉ milliseconds, with the shot-interval step and level; 0 without a record.</summary>
-    public float GetLaserInterval()
-    {
-        if (_machineEntry is null || _masterData is null)
-        {
-            return 0f;
-        }
+    /// <summary>Seconds per delivery of the power (<see cref="PointLaserStatistics.LaserInterval"/>); 0 without a record.</summary>
+    public float GetLaserInterval() =>
+        _machineEntry is null || _masterData is null ? 0f : PointLaserStatistics.LaserInterval(_masterData, Level(MachineUpgradeType.ShootInterval));
 
-        var step = UpgradeStep(MachineUpgradeType.ShootInterval, out var level);
-        return (int)MathF.Ceiling((step * (level - 1)) + _masterData.arg1) * 0.001f;
-    }
+    /// <summary>The power each targeted cell receives over one laser interval (<see cref="PointLaserStatistics.Power"/>); 0 without a record.</summary>
+    public float GetPower() =>
+        _machineEntry is null || _masterData is null ? 0f : PointLaserStatistics.Power(_masterData, Level(MachineUpgradeType.Power));
 
-    /// <summary>m·(ℓ − 1) + arg2: the power each targeted cell receives over one laser interval; 0 without a record.</summary>
-    public float GetPower()
-    {
-        if (_machineEntry is null || _masterData is null)
-        {
-            return 0f;
-        }
-
-        var step = UpgradeStep(MachineUpgradeType.Power, out var level);
-        return (step * (level - 1)) + _masterData.arg2;
-    }
-
-    /// <summary>⌈m·(ℓ − 1) + arg3⌉ beams; 0 without a record.</summary>
-    public int GetLaserCount()
-    {
-        if (_machineEntry is null || _masterData is null)
-        {
-            return 0;
-        }
-
-        var step = UpgradeStep(MachineUpgradeType.LaserCount, out var level);
-        return (int)MathF.Ceiling((step * (level - 1)) + _masterData.arg3);
-    }
+    /// <summary>Beams (<see cref="PointLaserStatistics.LaserCount"/>); 0 without a record.</summary>
+    public int GetLaserCount() =>
+        _machineEntry is null || _masterData is null ? 0 : PointLaserStatistics.LaserCount(_masterData, Level(MachineUpgradeType.LaserCount));
 
     // The beam's pivot is its centre: it sits halfway, is as wide as the gap and turns to face the end.
     private static void PlaceBeam(Node beam, Vector2 start, Vector2 end)

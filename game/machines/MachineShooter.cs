@@ -49,31 +49,15 @@ public sealed class MachineShooter : Machine
         }
     }
 
-    /// <summary>⌈m·ℓ + arg1⌉ hundredths of a second, with the shot-interval step and level.</summary>
-    public float GetShootInterval()
-    {
-        var step = UpgradeStep(MachineUpgradeType.ShootInterval, out var level);
-        return (int)MathF.Ceiling((step * level) + _masterData!.arg1) * 0.01f;
-    }
+    /// <summary>Seconds between shots (<see cref="MachineGunStatistics.ShootInterval"/>); needs a master record.</summary>
+    public float GetShootInterval() => MachineGunStatistics.ShootInterval(_masterData!, Level(MachineUpgradeType.ShootInterval));
 
-    /// <summary>(m·ℓ + arg2) × 0.1 dig power per cell; 0 without an entry or a master record.</summary>
-    public float GetPower()
-    {
-        if (_machineEntry is null || _masterData is null)
-        {
-            return 0f;
-        }
+    /// <summary>Dig power per cell (<see cref="MachineGunStatistics.Power"/>); 0 without an entry or a master record.</summary>
+    public float GetPower() =>
+        _machineEntry is null || _masterData is null ? 0f : MachineGunStatistics.Power(_masterData, Level(MachineUpgradeType.Power));
 
-        var step = UpgradeStep(MachineUpgradeType.Power, out var level);
-        return ((step * level) + _masterData.arg2) * 0.1f;
-    }
-
-    /// <summary>m·ℓ + arg3 cells.</summary>
-    public float GetBulletDigRadius()
-    {
-        var step = UpgradeStep(MachineUpgradeType.BulletDigRadius, out var level);
-        return (step * level) + _masterData!.arg3;
-    }
+    /// <summary>Radius of a bullet's disc in cells (<see cref="MachineGunStatistics.BulletDigRadius"/>); needs a master record.</summary>
+    public float GetBulletDigRadius() => MachineGunStatistics.BulletDigRadius(_masterData!, Level(MachineUpgradeType.BulletDigRadius));
 
     /// <summary>How far from the marker a bullet may land, in canvas units.</summary>
     public float GetBulletSpreadRadius() => 50f;
@@ -145,13 +129,16 @@ public sealed class MachineShooter : Machine
         // Read now, not at the shot: an upgrade bought during the flight already counts.
         var power = GetPower();
         var radius = GetBulletDigRadius();
-        var reach = (int)MathF.Ceiling(radius);
-        var radiusSquared = radius * radius;
-        for (var i = -reach; i <= reach; i++)
+        if (!DigShape.TryClip(cell, radius, out var span))
         {
-            for (var j = -reach; j <= reach; j++)
+            return;
+        }
+
+        for (var i = span.FirstColumn; i <= span.LastColumn; i++)
+        {
+            for (var j = span.FirstRow; j <= span.LastRow; j++)
             {
-                if ((i * i) + (j * j) <= radiusSquared)
+                if ((i * i) + (j * j) <= span.Limit)
                 {
                     stage.AddDigPosition(new GridPoint(cell.x + i, cell.y + j), power);
                 }

@@ -18,30 +18,38 @@ public sealed partial class GameScene
         gem.SetActive(false);
         effects._effectConfigs.Add(new UIEffectManager.EffectConfig { effectType = UIEffectType.GetGem, prefab = getGem, poolSize = 10 });
 
-        (effects._levelUpRoot, effects._levelUpContentRoot, effects._levelUpGroup, effects._levelUpNameText, effects._levelUpImage, effects._levelUpClose) =
-            Popup(root, "LevelUp", "Level up!", resolver.Resolve("Sprites/UI/levelup_frame"), resolver);
-        (effects._unlockRoot, effects._unlockContentRoot, effects._unlockGroup, effects._unlockNameText, effects._unlockImage, effects._unlockClose) =
-            Popup(root, "Unlock", "New machine!", resolver.Resolve("Sprites/UI/unlock_frame"), resolver);
+        (effects._levelUpRoot, effects._levelUpContentRoot, effects._levelUpGroup, effects._levelUpTitleText, effects._levelUpNameText, effects._levelUpImage, effects._levelUpClose) =
+            Popup(root, "LevelUp", RewardAnnouncement.LevelUpTitle, resolver.Resolve("Sprites/UI/levelup_frame"), resolver);
+        (effects._unlockRoot, effects._unlockContentRoot, effects._unlockGroup, effects._unlockTitleText, effects._unlockNameText, effects._unlockImage, effects._unlockClose) =
+            Popup(root, "Unlock", RewardAnnouncement.NewMachineTitle, resolver.Resolve("Sprites/UI/unlock_frame"), resolver);
+
+        // Under the card: how to get a digger of a class the player has none of yet, on a dark plate so it reads over any sand.
+        var hintPlate = Image(effects._levelUpContentRoot, "Hint", new Vector2(0f, -240f), new Vector2(680f, 110f), GameSceneLayout.Shade).Node;
+        var hint = Text(hintPlate, "Text", Vector2.Zero, new Vector2(640f, 100f), string.Empty, 40f, Color.White);
+        hint.WordWrap = true;
+        hintPlate.SetActive(false);
+        effects._levelUpHintText = hint;
+        effects._levelUpHintRoot = hintPlate;
         effects.ManualStart();
         return effects;
     }
 
     // A pop-up: a shade that fades with it, a framed card that scales, a picture, a name and a close button.
-    private static (Node Root, Node Content, CanvasGroup Group, Label Name, ImageAnimation Image, Button Close) Popup(Node parent, string name, string title, Sprite? frame, SpriteResolver resolver)
+    private static (Node Root, Node Content, CanvasGroup Group, Label Title, Label Name, ImageAnimation Image, Button Close) Popup(Node parent, string name, string title, Sprite? frame, SpriteResolver resolver)
     {
         var root = Stretch(parent, name + "Popup");
         var group = root.AddComponent<CanvasGroup>();
         Blocker(root, "Shade", GameSceneLayout.Shade);
         var content = Rect(root, "Content", new Vector2(0f, 80f), new Vector2(760f, 900f));
         Image(content, "Frame", new Vector2(0f, 60f), new Vector2(720f, 720f), Color.White, frame);
-        Text(content, "Title", new Vector2(0f, 500f), new Vector2(700f, 100f), title, 80f, GameSceneLayout.Gold);
+        var heading = Text(content, "Title", new Vector2(0f, 500f), new Vector2(700f, 100f), title, 80f, GameSceneLayout.Gold);
 
         // The name sits on the frame's ribbon, the picture in the card below it.
         var label = Text(content, "Name", new Vector2(0f, 300f), new Vector2(600f, 90f), string.Empty, 56f, Color.White);
         var image = Animated(content, "Picture", new Vector2(0f, 20f), new Vector2(340f, 340f));
         var close = Button(content, "Close", new Vector2(0f, -380f), new Vector2(320f, 120f), resolver.Resolve("Sprites/UI/button_green"), Color.White, "OK", 56f);
         root.SetActive(false);
-        return (root, content, group, label, image, close);
+        return (root, content, group, heading, label, image, close);
     }
 
     private GameResultUI BuildResultScreen(SpriteResolver resolver)

@@ -51,7 +51,11 @@ public sealed partial class GameScene
         button.DisabledColor = Color.White;
         var icon = Animated(button.Node, "Icon", Vector2.Zero, new Vector2(120f, 120f));
         icon.image!.RaycastTarget = false;
-        var tab = button.Node.AddComponent(new T { _button = button, _icon = icon, _spriteLibrary = Sprites });
+        // The same marker as the upgrade button's, on the tab's corner: this tab has something to buy.
+        var marker = Image(button.Node, "Suggestion", new Vector2(55f, 55f), new Vector2(44f, 44f), Color.White, resolver.Resolve("Sprites/UI/marker"));
+        marker.RaycastTarget = false;
+        marker.Node.SetActive(false);
+        var tab = button.Node.AddComponent(new T { _button = button, _icon = icon, _spriteLibrary = Sprites, _suggestionImage = marker });
         button.Node.SetActive(false);
         return tab;
     }
@@ -68,7 +72,9 @@ public sealed partial class GameScene
         Image(row, "CoinIcon", new Vector2(200f, 40f), new Vector2(44f, 44f), Color.White, resolver.Resolve("Sprites/UI/coin"));
         entry._upgradeCostText = Text(row, "Cost", new Vector2(280f, 40f), new Vector2(120f, 50f), "0", 38f, Color.White, TextAlignment.MiddleLeft);
         entry._upgradeButton = Button(row, "Buy", new Vector2(340f, -30f), new Vector2(220f, 80f), resolver.Resolve("Sprites/UI/button_green"), Color.White, "Upgrade", 36f);
-        var required = Text(row, "RequiredLevel", new Vector2(340f, -30f), new Vector2(240f, 80f), string.Empty, 34f, new Color(1f, 0.7f, 0.3f));
+        // Two lines at most: "Needs" and the reward that lifts the cap ("Lv3 Capture Drone").
+        var required = Text(row, "RequiredLevel", new Vector2(330f, -30f), new Vector2(290f, 90f), string.Empty, 30f, new Color(1f, 0.7f, 0.3f));
+        required.WordWrap = true;
         required.Node.SetActive(false);
         entry._requiredLevelText = required;
         row.SetActive(false);

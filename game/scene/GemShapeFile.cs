@@ -21,9 +21,16 @@ public static class GemShapeFile
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                // A file of another shape is damaged content: the gems go without baked shapes rather than the game not starting.
+                Log.Warning("Gem shapes: " + path + " is not a list of shapes; the gems are drawn without them");
+                return shapes;
+            }
+
             foreach (var element in document.RootElement.EnumerateArray())
             {
-                var source = element.TryGetProperty("sourceTexture", out var s) ? s.GetString() ?? string.Empty : string.Empty;
+                var source = element.ValueKind == JsonValueKind.Object && element.TryGetProperty("sourceTexture", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() ?? string.Empty : string.Empty;
                 var index = Array.IndexOf(Order, source[(source.LastIndexOf('/') + 1)..]);
                 if (index < 0)
                 {
@@ -36,7 +43,7 @@ public static class GemShapeFile
                 shapes[index] = shape;
             }
         }
-        catch (Exception exception) when (exception is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
         {
             Log.Exception(exception);
         }

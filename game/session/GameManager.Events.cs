@@ -95,20 +95,20 @@ public sealed partial class GameManager
             }
 
             var playing = true;
-            var name = reward.ToDisplayString();
+            var announcement = RewardAnnouncement.For(reward, session);
             var effects = _uiEffectManager ?? throw new InvalidOperationException("GameManager has no effect manager.");
             if (RewardRuns.TryGetCharacterClass(reward, out var characterClass))
             {
                 var rarity = session.GetEntry(characterClass)?.characterData?.rarity ?? Rarity.Blue;
                 var sprites = _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.Grap, rarity) ?? [];
-                effects.PlayLevelUp(name, sprites, () => playing = false);
+                effects.PlayLevelUp(announcement, sprites, () => playing = false);
             }
             else if (RewardRuns.TryGetMachineType(reward, out var machineType))
             {
                 var rarity = session.GetMachineEntry(machineType)?.rarity ?? Rarity.Blue;
                 Machines.UnlockMachine(machineType);
                 var sprites = _spriteLibrary?.GetMachineSpriteSet(machineType)?.GetSprites(rarity) ?? [];
-                effects.PlayUnlockMachine(name, sprites, () => playing = false);
+                effects.PlayUnlockMachine(announcement, sprites, () => playing = false);
             }
             else
             {

@@ -110,6 +110,7 @@ public sealed partial class UserData
             }
 
             var read = ProgressJsonReader.ReadUserData(ref reader, utf8Json, repairs);
+            repairs.BoundStatistics(read);
 
             // Anything after the record (a second value, stray text) makes the reader throw below.
             reader.Read();

@@ -21,6 +21,7 @@ public abstract class UpgradeRow : Component, ISelfUpdating
 
     private Func<bool>? _purchaseCheck;
     private Func<int>? _requiredLevel;
+    private Func<int, string>? _requiredRewardName;
 
     /// <summary>Runs the refresh now: price colour, button state and the required-level text.</summary>
     public void Refresh()
@@ -43,7 +44,9 @@ public abstract class UpgradeRow : Component, ISelfUpdating
             if (_requiredLevelText is not null)
             {
                 _requiredLevelText.Node.SetActive(true);
-                _requiredLevelText.Text = string.Format(CultureInfo.InvariantCulture, "Need Lv.{0}", required);
+                // What lifts the cap, in the words of its reward ("Needs Lv2 Drill"), not a bare level number.
+                var reward = _requiredRewardName?.Invoke(required) ?? string.Format(CultureInfo.InvariantCulture, "Lv{0}", required);
+                _requiredLevelText.Text = "Needs " + reward;
             }
         }
         else if (required == 0)
@@ -67,7 +70,7 @@ public abstract class UpgradeRow : Component, ISelfUpdating
         }
     }
 
-    protected void Fill(Sprite? icon, string caption, string valueText, int cost, Action onClick, Func<bool>? purchaseCheck, Func<int>? requiredLevel)
+    protected void Fill(Sprite? icon, string caption, string valueText, int cost, Action onClick, Func<bool>? purchaseCheck, Func<int>? requiredLevel, Func<int, string>? requiredRewardName)
     {
         if (_upgradeIcon is not null)
         {
@@ -99,6 +102,7 @@ public abstract class UpgradeRow : Component, ISelfUpdating
 
         _purchaseCheck = purchaseCheck;
         _requiredLevel = requiredLevel;
+        _requiredRewardName = requiredRewardName;
         Refresh();
     }
 }
@@ -108,11 +112,12 @@ public sealed class CharacterUpgradeEntry : UpgradeRow
 {
     public UpgradeType upgradeType { get; private set; }
 
-    public void Initialize(Sprite? upgradeIcon, CharacterUpgradeUI.UpgradeEntry entry, Action<UpgradeType> onUpgradeButtonClicked, Func<bool>? purchaseCheck, Func<int>? requiredLevel)
+    /// <summary><paramref name="requiredRewardName"/> names the reward that brings the class to a grade.</summary>
+    public void Initialize(Sprite? upgradeIcon, CharacterUpgradeUI.UpgradeEntry entry, Action<UpgradeType> onUpgradeButtonClicked, Func<bool>? purchaseCheck, Func<int>? requiredLevel, Func<int, string>? requiredRewardName = null)
     {
         upgradeType = entry.upgradeType;
         var kind = entry.upgradeType;
-        Fill(upgradeIcon, entry.caption, entry.valueText, entry.upgradeCost, () => onUpgradeButtonClicked(kind), purchaseCheck, requiredLevel);
+        Fill(upgradeIcon, entry.caption, entry.valueText, entry.upgradeCost, () => onUpgradeButtonClicked(kind), purchaseCheck, requiredLevel, requiredRewardName);
     }
 }
 
@@ -121,10 +126,11 @@ public sealed class MachineUpgradeEntry : UpgradeRow
 {
     public MachineUpgradeType upgradeType { get; private set; }
 
-    public void Initialize(Sprite? upgradeIcon, CharacterUpgradeUI.MachineUpgradeEntryData entry, Action<MachineUpgradeType> onUpgradeButtonClicked, Func<bool>? purchaseCheck, Func<int>? requiredLevel)
+    /// <summary><paramref name="requiredRewardName"/> names the reward that brings the machine to a grade.</summary>
+    public void Initialize(Sprite? upgradeIcon, CharacterUpgradeUI.MachineUpgradeEntryData entry, Action<MachineUpgradeType> onUpgradeButtonClicked, Func<bool>? purchaseCheck, Func<int>? requiredLevel, Func<int, string>? requiredRewardName = null)
     {
         upgradeType = entry.upgradeType;
         var kind = entry.upgradeType;
-        Fill(upgradeIcon, entry.caption, entry.valueText, entry.upgradeCost, () => onUpgradeButtonClicked(kind), purchaseCheck, requiredLevel);
+        Fill(upgradeIcon, entry.caption, entry.valueText, entry.upgradeCost, () => onUpgradeButtonClicked(kind), purchaseCheck, requiredLevel, requiredRewardName);
     }
 }

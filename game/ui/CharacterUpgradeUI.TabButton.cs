@@ -2,8 +2,11 @@ using Sandpit.Platform;
 
 namespace Sandpit.Game;
 
-/// <summary>What both kinds of tab share: a button and an animated icon, bright and moving only while selected.</summary>
-public abstract class UpgradeTabButton : Component
+/// <summary>
+/// What both kinds of tab share: a button and an animated icon, bright and moving only while selected, and a
+/// marker that shows, every frame while the tab is shown, whether its owner has something to buy.
+/// </summary>
+public abstract class UpgradeTabButton : Component, ISelfUpdating
 {
     private static readonly Color Dimmed = new(0.5f, 0.5f, 0.5f);
 
@@ -11,6 +14,20 @@ public abstract class UpgradeTabButton : Component
     internal Button? _button;
     internal ImageAnimation? _icon;
     internal SpriteLibrary? _spriteLibrary;
+    internal Image? _suggestionImage;
+
+    private Func<bool>? _hasSomethingToBuy;
+
+    /// <summary>Shows the marker exactly when the owner has an upgrade that can be bought now.</summary>
+    public void RefreshMarker() => _suggestionImage?.Node.SetActive(_hasSomethingToBuy?.Invoke() ?? false);
+
+    void ISelfUpdating.SelfUpdate(float deltaTime)
+    {
+        if (IsActiveAndEnabled)
+        {
+            RefreshMarker();
+        }
+    }
 
     public void SetInteractable(bool interactable)
     {
@@ -26,8 +43,10 @@ public abstract class UpgradeTabButton : Component
         }
     }
 
-    protected void Bind(Action onClick)
+    protected void Bind(Action onClick, Func<bool>? hasSomethingToBuy)
     {
+        _hasSomethingToBuy = hasSomethingToBuy;
+        RefreshMarker();
         if (_button is null)
         {
             return;
@@ -47,12 +66,12 @@ public sealed class CharacterTabButton : UpgradeTabButton
 
     internal CharacterData? characterData => _characterData;
 
-    public void Initialize(CharacterData characterData, Action<CharacterData> onClickAction)
+    public void Initialize(CharacterData characterData, Action<CharacterData> onClickAction, Func<bool>? hasSomethingToBuy = null)
     {
         _characterData = characterData;
         var sprites = _spriteLibrary?.GetSpriteSetForClass(characterData.characterClass)?.GetSpritesForStateAndRarity(1, Character.State.IdleStop, characterData.rarity);
         _icon?.SetSprites(sprites);
-        Bind(() => onClickAction(characterData));
+        Bind(() => onClickAction(characterData), hasSomethingToBuy);
     }
 }
 
@@ -63,10 +82,10 @@ public sealed class MachineTabButton : UpgradeTabButton
 
     public MachineType machineType => _machineEntry?.machineType ?? MachineType.None;
 
-    public void Initialize(MachineEntry machineEntry, Action<MachineEntry> onClickAction)
+    public void Initialize(MachineEntry machineEntry, Action<MachineEntry> onClickAction, Func<bool>? hasSomethingToBuy = null)
     {
         _machineEntry = machineEntry;
         _icon?.SetSprites(_spriteLibrary?.GetMachineSpriteSet(machineEntry.machineType)?.GetSprites(machineEntry.rarity));
-        Bind(() => onClickAction(machineEntry));
+        Bind(() => onClickAction(machineEntry), hasSomethingToBuy);
     }
 }

@@ -48,30 +48,21 @@ public sealed partial class CharacterUpgradeUI
         return string.Format(CultureInfo.InvariantCulture, format, current, next);
     }
 
-    /// <summary>The machine statistic now and after one more level, from its master record for the entry's grade.</summary>
+    /// <summary>
+    /// The machine statistic now and after one more level, as the machine itself computes it from its master
+    /// record for the entry's grade, so the screen cannot tell another figure than the one in use.
+    /// </summary>
     public static string GetUpgradeValueText(MachineUpgradeType type, MachineEntry entry, MachineMasterData master)
     {
-        var settings = Settings;
-        var level = entry.GetUpgradeLevel(type);
-        var modifier = settings.GetUpgradeModifier(type);
-        float baseValue = type switch
+        var format = type switch
         {
-            MachineUpgradeType.ShootInterval => master.arg1,
-            MachineUpgradeType.Power or MachineUpgradeType.DroneSpeed => master.arg2,
-            MachineUpgradeType.SleepTime or MachineUpgradeType.LaserCount or MachineUpgradeType.BulletDigRadius => master.arg3,
+            MachineUpgradeType.ShootInterval or MachineUpgradeType.SleepTime => "{0:F2}s > <color=green>{1:F2}s</color>",
+            MachineUpgradeType.Power or MachineUpgradeType.DroneSpeed or MachineUpgradeType.LaserCount or MachineUpgradeType.BulletDigRadius => "{0:0.###} > <color=green>{1:0.###}</color>",
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
         };
-        var current = baseValue + (modifier * (level - 1));
-        var next = baseValue + (modifier * level);
-        if (type == MachineUpgradeType.ShootInterval)
-        {
-            current *= 0.001f;
-            next *= 0.001f;
-        }
-
-        var format = type is MachineUpgradeType.ShootInterval or MachineUpgradeType.SleepTime
-            ? "{0:F2}s > <color=green>{1:F2}s</color>"
-            : "{0:0.###} > <color=green>{1:0.###}</color>";
+        var level = entry.GetUpgradeLevel(type);
+        var current = MachineStatistics.Value(entry.machineType, type, master, level);
+        var next = MachineStatistics.Value(entry.machineType, type, master, level + 1);
         return string.Format(CultureInfo.InvariantCulture, format, current, next);
     }
 

@@ -50,15 +50,15 @@ public sealed partial class CharacterUpgradeUI : Component
             }
 
             var tab = FindOrMakeTab(_characterButtonTabs, _characterTabTemplate, t => t.characterClass == data.characterClass && t.characterData is not null);
-            tab?.Initialize(data, OnSelectCharacter);
-            tab?.Node.SetActive(entry.targetCount > 0);
+            tab?.Initialize(data, OnSelectCharacter, () => UpgradeOffer.AnyFor(sessionData, data));
+            tab?.Node.SetActive(UpgradeOffer.HasTab(entry));
         }
 
         foreach (var entry in sessionData.machineEntries)
         {
             var tab = FindOrMakeTab(_machineButtonTabs, _machineTabTemplate, t => t.machineType == entry.machineType);
-            tab?.Initialize(entry, OnSelectMachine);
-            tab?.Node.SetActive(entry.rarity > Rarity.None);
+            tab?.Initialize(entry, OnSelectMachine, () => UpgradeOffer.AnyFor(sessionData, entry));
+            tab?.Node.SetActive(UpgradeOffer.HasTab(entry));
         }
 
         LayOutTabs();
@@ -91,7 +91,7 @@ public sealed partial class CharacterUpgradeUI : Component
 
             var kind = models[i].upgradeType;
             row.Node.SetActive(true);
-            row.Initialize(models[i].icon, models[i], OnUpgradeButtonClicked, () => CanBuy(kind), () => RequiredLevel(kind));
+            row.Initialize(models[i].icon, models[i], OnUpgradeButtonClicked, () => CanBuy(kind), () => RequiredLevel(kind), grade => RequiredRewardName(data.characterClass, grade));
         }
 
         HideFrom(_characterUpgradeEntries, models.Count);
@@ -119,7 +119,7 @@ public sealed partial class CharacterUpgradeUI : Component
 
             var kind = models[i].upgradeType;
             row.Node.SetActive(true);
-            row.Initialize(models[i].icon, models[i], OnUpgradeButtonClicked, () => CanBuy(kind), () => RequiredLevel(kind));
+            row.Initialize(models[i].icon, models[i], OnUpgradeButtonClicked, () => CanBuy(kind), () => RequiredLevel(kind), grade => RequiredRewardName(machine.machineType, grade));
         }
 
         HideFrom(_machineUpgradeEntries, models.Count);
@@ -281,10 +281,10 @@ public sealed partial class CharacterUpgradeUI : Component
 
     /// <summary>Whether the coins cover the next level of the selection's upgrade of that kind.</summary>
     internal bool CanBuy(UpgradeType kind) =>
-        _currentCharacterData is { } data && _sessionData is { } session && session.coinCount >= Settings.GetUpgradeCost(kind, data.GetUpgradeLevel(kind));
+        _currentCharacterData is { } data && _sessionData is { } session && UpgradeOffer.Affordable(session, data, kind);
 
     internal bool CanBuy(MachineUpgradeType kind) =>
-        _currentMachineEntry is { } entry && _sessionData is { } session && session.coinCount >= Settings.GetUpgradeCost(kind, entry.GetUpgradeLevel(kind));
+        _currentMachineEntry is { } entry && _sessionData is { } session && UpgradeOffer.Affordable(session, entry, kind);
 
     /// <summary>0 while the level is within the grade's cap; past it the grade that lifts the cap, or −1 at the top grade.</summary>
     internal int RequiredLevel(UpgradeType kind) =>
@@ -295,14 +295,22 @@ public sealed partial class CharacterUpgradeUI : Component
 
     internal static int RequiredLevel(int level, Rarity rarity)
     {
-        var grade = (int)rarity;
-        if (level <= Settings.GetMaxUpgradeLevel(rarity))
+        if (UpgradeOffer.WithinCap(level, rarity))
         {
             return 0;
         }
 
-        return rarity == Rarity.Rainbow ? -1 : (2 * grade) + 1;
+        // Each grade lifts the cap by two levels, and a level is only ever bought one past the cap, so the next grade lifts it.
+        return rarity == Rarity.Rainbow ? -1 : (int)rarity + 1;
     }
+
+    /// <summary>The reward that brings a class to a grade, named as its pop-up and the HUD name it ("Lv2 Drill").</summary>
+    internal static string RequiredRewardName(CharacterClass characterClass, int grade) =>
+        ((RewardType)((int)RewardRuns.FirstOf(characterClass) + grade - 2)).ToDisplayString();
+
+    /// <summary>The reward that brings a machine to a grade ("Lv3 Machine Gun").</summary>
+    internal static string RequiredRewardName(MachineType machineType, int grade) =>
+        ((RewardType)((int)RewardRuns.FirstOf(machineType) + grade - 1)).ToDisplayString();
 
     private T? FindOrMakeTab<T>(List<T> tabs, T? template, Func<T, bool> matches) where T : Component
     {

@@ -249,45 +249,8 @@ public sealed partial class GameUIManager : Component
 
     public void ManualUpdate(float deltaTime) => _upgradeButtonSuggestionImage?.Node.SetActive(AnyUpgradeAvailable());
 
-    public bool AnyUpgradeAvailable()
-    {
-        var session = _sessionData;
-        var settings = GameSettingsManager.Instance;
-        if (session is null || settings is null)
-        {
-            return false;
-        }
-
-        var coins = session.coinCount;
-        foreach (var entry in session.characterEntries)
-        {
-            if (entry.characterData is not { } data)
-            {
-                continue;
-            }
-
-            foreach (var upgrade in settings.GetUpgradeTypes(data.characterClass))
-            {
-                if (coins >= settings.GetUpgradeCost(upgrade, data.GetUpgradeLevel(upgrade)))
-                {
-                    return true;
-                }
-            }
-        }
-
-        foreach (var entry in session.machineEntries)
-        {
-            foreach (var upgrade in settings.GetMachineUpgradeTypes(entry.machineType))
-            {
-                if (coins >= settings.GetUpgradeCost(upgrade, entry.GetUpgradeLevel(upgrade)))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    /// <summary>Whether the upgrade screen would show at least one buy button that can be pressed.</summary>
+    public bool AnyUpgradeAvailable() => _sessionData is { } session && GameSettingsManager.Instance is not null && UpgradeOffer.Any(session);
 
     public void ConsumeCoin()
     {

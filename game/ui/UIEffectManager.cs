@@ -5,7 +5,8 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// The reward pop-ups (a digger grade-up, a machine unlock), each waiting for its close button, and pools of small
+/// The reward pop-ups (a digger grade-up, a machine unlock or grade-up), each with a title that says what happened
+/// and waiting for its close button, and pools of small
 /// one-shot interface effects that grow when more play at once than were made.
 /// </summary>
 public sealed class UIEffectManager : Component
@@ -25,13 +26,17 @@ public sealed class UIEffectManager : Component
     internal Node? _levelUpRoot;
     internal Node? _levelUpContentRoot;
     internal CanvasGroup? _levelUpGroup;
+    internal Label? _levelUpTitleText;
     internal Label? _levelUpNameText;
+    internal Label? _levelUpHintText;
+    internal Node? _levelUpHintRoot;
     internal ImageAnimation? _levelUpImage;
     internal Button? _levelUpClose;
     internal Node? _unlockRoot;
     internal Node? _unlockContentRoot;
     internal CanvasGroup? _unlockGroup;
     internal ImageAnimation? _unlockImage;
+    internal Label? _unlockTitleText;
     internal Label? _unlockNameText;
     internal Button? _unlockClose;
 
@@ -87,10 +92,36 @@ public sealed class UIEffectManager : Component
     }
 
     public void PlayLevelUp(string levelUpName, IEnumerable<Sprite>? sprites, Action onComplete) =>
-        PlayPopup(new Popup(_levelUpRoot, _levelUpContentRoot, _levelUpGroup, _levelUpNameText, _levelUpImage, _levelUpClose), levelUpName, sprites, onComplete, LevelUpTimings);
+        PlayLevelUp(new RewardAnnouncement(RewardAnnouncement.LevelUpTitle, levelUpName, string.Empty), sprites, onComplete);
 
     public void PlayUnlockMachine(string unlockName, IEnumerable<Sprite>? sprites, Action onComplete) =>
-        PlayPopup(new Popup(_unlockRoot, _unlockContentRoot, _unlockGroup, _unlockNameText, _unlockImage, _unlockClose), unlockName, sprites, onComplete, UnlockTimings);
+        PlayUnlockMachine(new RewardAnnouncement(RewardAnnouncement.NewMachineTitle, unlockName, string.Empty), sprites, onComplete);
+
+    /// <summary>The class pop-up with the announcement's title, name and hint (hidden when there is none).</summary>
+    public void PlayLevelUp(RewardAnnouncement announcement, IEnumerable<Sprite>? sprites, Action onComplete)
+    {
+        SetText(_levelUpTitleText, announcement.Title);
+        SetText(_levelUpHintText, announcement.Hint);
+        _levelUpHintRoot?.SetActive(announcement.Hint.Length > 0);
+        PlayPopup(new Popup(_levelUpRoot, _levelUpContentRoot, _levelUpGroup, _levelUpNameText, _levelUpImage, _levelUpClose), announcement.Name, sprites, onComplete, LevelUpTimings);
+    }
+
+    /// <summary>The machine pop-up, for a first unlock and for a grade-up alike; the title tells them apart.</summary>
+    public void PlayUnlockMachine(RewardAnnouncement announcement, IEnumerable<Sprite>? sprites, Action onComplete)
+    {
+        SetText(_unlockTitleText, announcement.Title);
+        PlayPopup(new Popup(_unlockRoot, _unlockContentRoot, _unlockGroup, _unlockNameText, _unlockImage, _unlockClose), announcement.Name, sprites, onComplete, UnlockTimings);
+    }
+
+    // An empty text hides its label, so a pop-up without a hint shows no empty line.
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+            label.Node.SetActive(text.Length > 0);
+        }
+    }
 
     private static readonly Timings LevelUpTimings = new(ScaleIn: 0.3f, InScale: 1.15f, FadeIn: 0.2f, Settle: 0.1f, Pause: 1.2f, FadeOut: 0.4f, OutScale: 0.8f, OutEase: Ease.OutQuad);
 

@@ -76,7 +76,7 @@ public static class Log
                     {
                         sink.Write(level, message, stackTrace);
                     }
-                    catch (IOException)
+                    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
                     {
                         // A full disk must not take the game down with it; the other sinks still see the line.
                     }

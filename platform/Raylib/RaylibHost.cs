@@ -122,6 +122,31 @@ public sealed class RaylibHost : GameHost
 
     public void Stop() => IsRunning = false;
 
+    /// <summary>
+    /// Runs frames for a while after the window was asked to close, so a last message can be read; after the
+    /// first second a key or a click ends it sooner.
+    /// </summary>
+    public void RunWhileShowing(double seconds)
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var last = 0d;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            var now = watch.Elapsed.TotalSeconds;
+            RunFrame(now - last);
+            last = now;
+            if (now > 1d && (RaylibApi.GetKeyPressed() != 0 || RaylibApi.IsMouseButtonPressed(MouseButton.Left)))
+            {
+                break;
+            }
+        }
+    }
+
     /// <summary>Saves the window's current pixels to a PNG file.</summary>
     public void TakeScreenshot(string path)
     {
@@ -209,8 +234,9 @@ public sealed class RaylibHost : GameHost
     {
         var settings = Services.Settings;
         var state = windowStates.Load() ?? LegacyState(settings);
-        var width = Math.Clamp(state?.Width ?? Options.Width, 200, 10000);
-        var height = Math.Clamp(state?.Height ?? Options.Height, 200, 10000);
+        // The monitor is known only once the window is open: a stored size is fitted to it then (see FitToMonitor).
+        var width = Math.Clamp(state?.Width ?? Options.Width, 200, 4096);
+        var height = Math.Clamp(state?.Height ?? Options.Height, 200, 4096);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (Options.MultiSample)
         {
@@ -233,6 +259,13 @@ public sealed class RaylibHost : GameHost
         windowed = ((int)position.X, (int)position.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
         if (state is not null)
         {
+            state = FitToMonitor(state);
+            if (state.Width != RaylibApi.GetScreenWidth() || state.Height != RaylibApi.GetScreenHeight())
+            {
+                RaylibApi.SetWindowSize(state.Width, state.Height);
+                windowed = (windowed.X, windowed.Y, state.Width, state.Height);
+            }
+
             Restore(state);
         }
 
@@ -255,6 +288,30 @@ public sealed class RaylibHost : GameHost
 
         // Switched on the first frame: right after the window opens the switch does not take on every system.
         restoreFullScreen = state.FullScreen;
+    }
+
+    // The monitor the state was on (by place, then by name or index), else the one the window opened on.
+    private static WindowState FitToMonitor(WindowState state)
+    {
+        var count = RaylibApi.GetMonitorCount();
+        var monitor = -1;
+        for (var i = 0; i < count && monitor < 0; i++)
+        {
+            var position = RaylibApi.GetMonitorPosition(i);
+            if (state.X >= position.X && state.X < position.X + RaylibApi.GetMonitorWidth(i) && state.Y >= position.Y && state.Y < position.Y + RaylibApi.GetMonitorHeight(i))
+            {
+                monitor = i;
+            }
+        }
+
+        monitor = monitor >= 0 ? monitor : FindMonitor(state) ?? RaylibApi.GetCurrentMonitor();
+        if (monitor < 0 || monitor >= count)
+        {
+            return state;
+        }
+
+        var place = RaylibApi.GetMonitorPosition(monitor);
+        return state.FittedTo((int)place.X, (int)place.Y, RaylibApi.GetMonitorWidth(monitor), RaylibApi.GetMonitorHeight(monitor));
     }
 
     private static int? FindMonitor(WindowState state)

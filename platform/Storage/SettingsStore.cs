@@ -12,6 +12,9 @@ namespace Sandpit.Platform;
 public sealed class SettingsStore : IDisposable
 {
     internal const string TempMarker = ".tmp-";
+
+    /// <summary>Far past any value the game stores (the largest, the save, is 10 to 16 MB); a bigger file is not one of ours.</summary>
+    public const long MaxValueBytes = 256L * 1024 * 1024;
     private const string FileEnding = ".pref";
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
@@ -41,6 +44,9 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>Raised on the writer thread after a write failed (the key, the error). The value is retried by the next save.</summary>
     public event Action<string, Exception>? WriteFailed;
+
+    /// <summary>Raised on the writer thread after a value is durable on disk (the key); a key that failed before is then saved again.</summary>
+    public event Action<string>? WriteSucceeded;
 
     public bool HasKey(string key) => TryGet(key, out _);
 
@@ -206,7 +212,12 @@ public sealed class SettingsStore : IDisposable
         var path = Path.Combine(Folder, FileNameFor(key));
         try
         {
-            if (File.Exists(path))
+            if (File.Exists(path) && new FileInfo(path).Length > MaxValueBytes)
+            {
+                // Read whole it would not even fit a string; the key is taken as unset so the game can start.
+                Log.Error($"SettingsStore: '{key}' holds {new FileInfo(path).Length >> 20} MB, more than any value of the game; it is ignored");
+            }
+            else if (File.Exists(path))
             {
                 // Bytes first; they become a string only if someone asks for one.
                 value = StoredValue.FromUtf8(File.ReadAllBytes(path));
@@ -276,6 +287,7 @@ public sealed class SettingsStore : IDisposable
             try
             {
                 WriteDurably(key, value);
+                WriteSucceeded?.Invoke(key);
             }
             catch (Exception exception)
             {

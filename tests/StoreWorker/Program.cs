@@ -7,9 +7,19 @@ using Sandpit.Platform;
 //   flush   <folder> <key> <value>  : set, save, flush, report "flushed", wait to be killed
 //   unsaved <folder> <key> <value>  : set without saving, report "set", wait to be killed
 //   churn   <folder> <keys> <bytes> : rewrite every key with ever newer large values, reporting each durable generation
+//   lock    <folder>                : take the data folder's lock, report "locked" (or "refused") and wait to be killed
+if (args is ["lock", var lockFolder])
+{
+    var held = DataFolderLock.TryAcquire(lockFolder, out var problem);
+    Report(held is null ? "refused " + problem : "locked");
+    Thread.Sleep(Timeout.Infinite);
+    GC.KeepAlive(held);
+    return 0;
+}
+
 if (args.Length < 4)
 {
-    Console.Error.WriteLine("usage: flush|unsaved|churn folder key value");
+    Console.Error.WriteLine("usage: flush|unsaved|churn folder key value | lock folder");
     return 2;
 }
 

@@ -33,6 +33,49 @@ public class ComfortsWindowStateTests
         }
     }
 
+    public static TheoryData<WindowState, WindowState> Fits => new()
+    {
+        // stored, fitted onto a 1280 x 1024 monitor at (0, 0)
+        { new() { X = 10, Y = 20, Width = 100000, Height = 100000 }, new() { X = 10, Y = 20, Width = 928, Height = 928 } },
+        { new() { X = 0, Y = 0, Width = 2160, Height = 3840 }, new() { X = 0, Y = 0, Width = 522, Height = 928 } },
+        { new() { X = 1200, Y = 900, Width = 400, Height = 700 }, new() { X = 880, Y = 324, Width = 400, Height = 700 } },
+        { new() { X = 100, Y = 50, Width = 400, Height = 700 }, new() { X = 100, Y = 50, Width = 400, Height = 700 } },
+        { new() { X = int.MinValue, Y = int.MinValue, Width = 3000, Height = 3000 }, new() { X = int.MinValue, Y = int.MinValue, Width = 928, Height = 928 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_stored_window_larger_than_the_monitor_or_over_its_edge_is_fitted_onto_it(WindowState stored, WindowState fitted)
+    {
+        Assert.Equal(fitted, stored.FittedTo(0, 0, 1280, 1024));
+    }
+
+    [WindowFact]
+    public void A_window_state_from_a_larger_screen_opens_within_the_monitor_and_is_stored_so()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sandpit-window-fit-" + Guid.NewGuid().ToString("N"));
+        var statePath = Path.Combine(folder, "state", WindowStateStore.FileName);
+        try
+        {
+            WindowStateStore.InFile(statePath).Save(new WindowState { X = 0, Y = 0, Width = 100000, Height = 100000 });
+            using (var host = new RaylibHost(folder, new RaylibHostOptions { MultiSample = false }, _ => WindowStateStore.InFile(statePath)))
+            {
+                host.Run(2);
+                var monitor = RaylibApi.GetCurrentMonitor();
+                Assert.InRange(RaylibApi.GetScreenWidth(), 1, RaylibApi.GetMonitorWidth(monitor));
+                Assert.InRange(RaylibApi.GetScreenHeight(), 1, RaylibApi.GetMonitorHeight(monitor));
+            }
+
+            var stored = WindowStateStore.InFile(statePath).Load()!;
+            Assert.True(stored.Width < 100000 && stored.Height < 100000, stored.ToString());
+        }
+        finally
+        {
+            Engine.Reset();
+            ComfortsWindowTests.TryDelete(folder);
+        }
+    }
+
     [WindowFact]
     public void Size_place_and_full_screen_are_restored_at_the_next_start()
     {

@@ -59,6 +59,47 @@ public class ComfortsWindowTests
         }
     }
 
+    [WindowFact]
+    public void The_notice_of_failing_saves_is_drawn_above_the_game_in_readable_text()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sandpit-save-notice-window-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(OutputFolder, "save-notice-540x960.png");
+        try
+        {
+            using var host = new RaylibHost(folder, new RaylibHostOptions { Width = 540, Height = 960, MultiSample = false, Title = "Sandpit save notice" });
+            var scene = GameScene.Build(host);
+            using var drawer = RaylibUiDrawer.Install(host, scene.Ui);
+            for (var i = 0; i < 3000 && !scene.GameManager.IsInitialized; i++)
+            {
+                host.Services.Clock.TargetFrameRate = 0;
+                host.RunFrame(1d / 60d);
+            }
+
+            // A folder where the save's file belongs fails every write.
+            var store = host.Services.Settings;
+            var record = Path.Combine(store.Folder, SettingsStore.FileNameFor(Orvane.HyperCasual.SaveDataStore.Key));
+            File.Delete(record);
+            Directory.CreateDirectory(record);
+            scene.GameManager.SaveProgress();
+            store.Flush();
+            host.RunFrame(1d / 60d);
+            Shoot(host, path);
+
+            var notice = scene.Comforts.SaveNotice;
+            Assert.True(notice.IsShown);
+            var picture = new Screenshot(path, scene.Comforts.Canvas);
+            Assert.True(picture.Count(notice.Node, c => c.R > c.G + 0.15f && c.R < 0.6f) > 1000, "the dark red panel is drawn");
+            Assert.True(picture.Count(notice.Node, c => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f) > 200, "its white text is drawn");
+            Directory.Delete(record);
+            scene.Quit(_ => { });
+        }
+        finally
+        {
+            Engine.Reset();
+            TryDelete(folder);
+        }
+    }
+
     internal static void Shoot(RaylibHost host, string path)
     {
         var shot = false;

@@ -8,6 +8,8 @@ using Sandpit.Platform;
 //   fuzz [cases] [workers]              starts the game on mutated saves
 //   child <folder> [seed]               the game the crash run kills (reports its saves on stdout)
 //   fuzz-worker <seed file> <first> <count> <folder>   one worker of the fuzz run
+//   guard [case] [play seconds]         the cases that need processes: two copies, a hang-up, failing saves, a full disk
+//   guard-child <folder> [seed]         the game those cases start (takes the folder's lock, quits on signals)
 Log.ResetSinks();
 Log.MinimumSinkLevel = LogLevel.Exception + 1;
 var mode = args.Length > 0 ? args[0] : "help";
@@ -167,6 +169,37 @@ switch (mode)
     case "child":
         return CrashChild.Run(args[1], Arg(2, 1));
 
+    case "guard-child":
+        return GuardChild.Run(args[1], Arg(2, 1));
+
+    case "guard":
+    {
+        var cases = args.Length > 1 && args[1] != "all" ? [args[1]] : GuardRun.Cases;
+        var seconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        var failed = 0;
+        foreach (var name in cases)
+        {
+            var folder = Temp("guard-" + name);
+            var report = GuardRun.Run(name, folder, seconds);
+            Console.WriteLine(report);
+            failed += report.Failures.Count;
+            foreach (var failure in report.Failures)
+            {
+                Console.WriteLine("  failure: " + failure);
+            }
+
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        return failed == 0 ? 0 : 1;
+    }
+
     case "crash":
     {
         var folder = args.Length > 2 ? args[2] : Temp("crash");
@@ -181,6 +214,6 @@ switch (mode)
     }
 
     default:
-        Console.WriteLine("usage: soak [game minutes] | crash [kills] [folder] | fuzz [cases] [workers]");
+        Console.WriteLine("usage: soak [game minutes] | crash [kills] [folder] | fuzz [cases] [workers] | guard [case] [play seconds]");
         return 2;
 }

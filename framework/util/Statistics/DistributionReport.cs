@@ -7,7 +7,11 @@ internal static class DistributionReport
 {
     internal const int SampleCount = 131072;
 
-    public static string Build(string header, string? parameters, IFunction density, IDistribution distribution, Rand64 random, int firstIndex, double xMin, double xMax, int integrationPoints)
+    /// <summary>Integrates a density's area, mean and variance over [xMin, xMax] on a number of points.</summary>
+    public delegate void DensityAmounts(out double area, out double xAverage, out double xVariance, double xMin, double xMax, int points);
+
+    /// <summary>The table; <paramref name="amounts"/> replaces the plain trapezoid moments for a density that needs its own.</summary>
+    public static string Build(string header, string? parameters, IFunction density, IDistribution distribution, Rand64 random, int firstIndex, double xMin, double xMax, int integrationPoints, DensityAmounts? amounts = null)
     {
         var text = new StringBuilder(header);
         if (parameters is not null)
@@ -21,7 +25,16 @@ internal static class DistributionReport
             text.Append(i).Append(", ").Append(Statistics.Format(x)).Append(", ").Append(Statistics.Format(density.Evaluate(x))).Append('\n');
         }
 
-        Statistics.CalcProbabilityDensityAmounts(out var area, out var average, out var variance, density, xMin, xMax, integrationPoints);
+        double area, average, variance;
+        if (amounts is null)
+        {
+            Statistics.CalcProbabilityDensityAmounts(out area, out average, out variance, density, xMin, xMax, integrationPoints);
+        }
+        else
+        {
+            amounts(out area, out average, out variance, xMin, xMax, integrationPoints);
+        }
+
         text.Append("[Integration]\n")
             .Append("area: ").Append(Statistics.Format(area)).Append('\n')
             .Append("xAverage: ").Append(Statistics.Format(average)).Append('\n')

@@ -22,7 +22,7 @@ public sealed class AnalyticsTests
         backend.FinishStart(AnalyticsDependencyStatus.Available);
         rig.Host.Step();
         var names = backend.EventNames.ToList();
-        Assert.Equal(["ov_first_open", "ov_session_start", "ov_first_open", "first", "second"], names);
+        Assert.Equal(["ov_first_open", "ov_session_start", "first", "second"], names);
         Assert.Contains(rig.LogTexts, t => t.StartsWith("FirebaseWrapper: dependency check took", StringComparison.Ordinal));
     }
 

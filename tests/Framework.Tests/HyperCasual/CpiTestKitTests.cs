@@ -27,7 +27,7 @@ public sealed class CpiTestKitTests
         analytics.TrySend();
         var expected = firstOpen ? new[] { "ov_first_open", "ov_session_start" } : ["ov_session_start"];
         Assert.Equal(expected, backend.EventNames);
-        Assert.All(backend.Events, e => Assert.Equal("version", Assert.Single(e.Parameters).Name));
+        Assert.All(backend.Events, e => Assert.Equal(e.Name == "ov_first_open" ? ["version", "install_time"] : ["version"], e.Parameters.Select(p => p.Name)));
         Assert.NotNull(front);
     }
 

@@ -27,7 +27,7 @@ public sealed class SystemServiceStartTests
 
             var events = rig.Backend.EventNames.ToList();
             var first = launch == 1;
-            Assert.Equal(first ? 2 : 0, events.Count(e => e == "ov_first_open"));
+            Assert.Equal(first ? 1 : 0, events.Count(e => e == "ov_first_open"));
             Assert.Single(events, e => e == "ov_session_start");
             Assert.Equal(first ? 1 : 0, assigned);
 
@@ -47,12 +47,46 @@ public sealed class SystemServiceStartTests
 
             if (first)
             {
-                var installTime = rig.Backend.Events.Single(e => e.Name == "ov_first_open" && e.Parameters.Any(p => p.Name == "install_time")).Parameters.Single();
+                var firstOpen = rig.Backend.Events.Single(e => e.Name == "ov_first_open");
+                Assert.Equal(["version", "install_time"], firstOpen.Parameters.Select(p => p.Name));
+                var installTime = firstOpen.Parameters.Single(p => p.Name == "install_time");
                 Assert.IsType<long>(installTime.Value);
                 Assert.True((long)installTime.Value > 0);
                 Assert.False(string.IsNullOrEmpty(record.firstOpenTime));
             }
         }
+    }
+
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, true, 1)] // nothing is left to tell it from a new install
+    public void ALaterLaunchIsNoFirstOpenWhileEitherRecordRemains(bool kitRecordLost, bool frameworkRecordLost, int firstOpens)
+    {
+        using var rig = new ServiceRig();
+        rig.Kit.Start();
+        rig.Start();
+        rig.FinishBackgroundStart();
+        rig.Restart();
+
+        // A lost kit record and a damaged one both leave the kit without a record.
+        if (kitRecordLost)
+        {
+            Engine.Settings.SetString(CpiTestKit.SaveKey, "{damaged");
+        }
+
+        if (frameworkRecordLost)
+        {
+            Engine.Settings.DeleteKey(SaveDataStore.Key);
+        }
+
+        rig.Kit.Start();
+        rig.Start();
+        rig.FinishBackgroundStart();
+
+        Assert.Equal(firstOpens, rig.Backend.EventNames.Count(e => e == "ov_first_open"));
+        Assert.Single(rig.Backend.EventNames, e => e == "ov_session_start");
     }
 
     [Theory]

@@ -116,6 +116,10 @@ public sealed class DistributionTests
         { "[LogNormalDistribution Test]", r => LogNormalDistribution.BuildTestReport(r), "mu=-0.34657359027997275 sigma=0.8325546111576977", 1, 1 },
         { "[ExponentialDistribution Test]", r => ExponentialDistribution.BuildTestReport(r), null, 0, 2 },
         { "[GammaDistribution Test]", r => GammaDistribution.BuildTestReport(5, 2.5, 0, 50, 131072, r), null, 1, 5 },
+
+        // Shapes below 1, whose density is infinite at 0. Shape 0.5 cut off at 10 has the mean 0.983.
+        { "[GammaDistribution Test]", r => GammaDistribution.BuildTestReport(1, 2, 0, 10, 1000, r), null, 1, 0.983 },
+        { "[GammaDistribution Test]", r => GammaDistribution.BuildTestReport(1, 5, 0, 200, 131072, r), null, 1, 1 },
     };
 
     [Theory]

@@ -60,6 +60,7 @@ public sealed class SaveTransferTests : IDisposable
             comforts.OpenImport();
             Assert.Equal("mine.json", comforts.TransferDialog.TypedText);
             comforts.TransferDialog.Act();
+            StepWhileReading(rig, comforts);
             Assert.Equal(1, restarts);
             Assert.True(comforts.RestartPending);
             rig.Scene.Comforts.Finish();
@@ -184,6 +185,77 @@ public sealed class SaveTransferTests : IDisposable
         {
             Assert.Equal(Path.Combine(_folder, expected), resolved.Path);
         }
+    }
+
+    public static TheoryData<string, Action<string>, string> SpecialFiles
+    {
+        get
+        {
+            var data = new TheoryData<string, Action<string>, string>
+            {
+                { "a folder named like a save", path => Directory.CreateDirectory(path), "folder" },
+                { "a link to nothing", path => File.CreateSymbolicLink(path, path + ".gone"), "no file" },
+                { "a file far larger than any save", path =>
+                    {
+                        using var file = File.Create(path);
+                        file.SetLength(SaveTransfer.MaxImportBytes + 1);
+                    }, "far too large" },
+            };
+            if (OperatingSystem.IsLinux())
+            {
+                data.Add("a link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero"), "not an ordinary file");
+                data.Add("a named pipe", path => System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(), "not an ordinary file");
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public void A_special_file_is_refused_in_the_dialog_without_being_read(string kind, Action<string> make, string reason)
+    {
+        using var rig = new GameRig(Path.Combine(_folder, "data"));
+        rig.Started();
+        var comforts = UseDocuments(rig);
+        make(Path.Combine(_documents, "special.json"));
+
+        comforts.OpenImport();
+        comforts.TransferDialog.SetText("special.json");
+        comforts.TransferDialog.Act();
+        StepWhileReading(rig, comforts);
+
+        Assert.True(comforts.TransferDialog.IsOpen, kind);
+        Assert.Contains(reason, comforts.TransferDialog.Message, StringComparison.Ordinal);
+        Assert.False(comforts.RestartPending);
+        Assert.False(File.Exists(Path.Combine(rig.Folder, SaveTransfer.PendingFileName)));
+    }
+
+    [Fact]
+    public async Task An_import_from_the_dialog_is_read_off_the_main_thread()
+    {
+        using var rig = new GameRig(Path.Combine(_folder, "data"));
+        rig.Started();
+        var comforts = UseDocuments(rig);
+        var path = Path.Combine(_documents, "mine.json");
+        Assert.Equal(TransferOutcome.Done, comforts.Transfer.Export(path, replace: false).Outcome);
+
+        var result = comforts.Transfer.BeginImport(path);
+
+        Assert.Equal(TransferOutcome.Working, result.Outcome);
+        Assert.Equal(TransferOutcome.Done, (await result.Pending!).Outcome);
+    }
+
+    // The dialog hears of a file read off the main thread on a later frame.
+    private static void StepWhileReading(GameRig rig, PlayerComforts comforts)
+    {
+        for (var i = 0; i < 600 && comforts.TransferDialog.Working; i++)
+        {
+            Thread.Sleep(5);
+            rig.Step();
+        }
+
+        Assert.False(comforts.TransferDialog.Working, "the import was still being read after 600 frames");
     }
 
     private PlayerComforts UseDocuments(GameRig rig)

@@ -43,7 +43,7 @@ public sealed class CharacterUpgradeUITests
         Assert.Equal(life + 4f, data.lifeTime, 3);
         Assert.False(row._upgradeButton!.Node.ActiveSelf);
         Assert.True(row._requiredLevelText!.Node.ActiveSelf);
-        Assert.Equal("Need Lv.3", row._requiredLevelText.Text);
+        Assert.Equal("Needs Lv2 Drill", row._requiredLevelText.Text);
         Assert.Equal("0", rig.Scene.Hud._gemAmountDisplays.Single(d => d.gemType == GemType.Coin).amountText!.Text);
     }
 
@@ -81,16 +81,63 @@ public sealed class CharacterUpgradeUITests
 
     [Theory]
     [InlineData(2, Rarity.Blue, 0)]
-    [InlineData(3, Rarity.Blue, 3)]
+    [InlineData(3, Rarity.Blue, 2)]
     [InlineData(4, Rarity.Red, 0)]
-    [InlineData(5, Rarity.Red, 5)]
-    [InlineData(9, Rarity.Green, 9)]
+    [InlineData(5, Rarity.Red, 3)]
+    [InlineData(9, Rarity.Green, 5)]
     [InlineData(10, Rarity.Rainbow, 0)]
     [InlineData(11, Rarity.Rainbow, -1)]
     public void The_required_level_is_the_grade_that_lifts_the_cap_or_minus_one_at_the_top(int level, Rarity rarity, int expected)
     {
         _ = GameSettingsManager.Instance ?? new GameSettingsManager();
         Assert.Equal(expected, CharacterUpgradeUI.RequiredLevel(level, rarity));
+    }
+
+    public static TheoryData<CharacterClass?, MachineType, Rarity, string> CappedRows => new()
+    {
+        // a class (or, without one, a machine) at a grade with one upgrade past its cap, and what the row asks for
+        { CharacterClass.Drill, MachineType.None, Rarity.Blue, "Needs Lv2 Drill" },
+        { CharacterClass.Laser, MachineType.None, Rarity.Yellow, "Needs Lv4 Laser" },
+        { CharacterClass.Bomb, MachineType.None, Rarity.Green, "Needs Lv5 Bomb" },
+        { null, MachineType.MachineGun, Rarity.Red, "Needs Lv3 Machine Gun" },
+        { null, MachineType.PointLaser, Rarity.Blue, "Needs Lv2 Point Laser" },
+        { null, MachineType.CaptureDrone, Rarity.Green, "Needs Lv5 Capture Drone" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CappedRows))]
+    public void A_capped_row_names_the_reward_that_lifts_its_cap_as_the_pop_ups_do(CharacterClass? characterClass, MachineType machineType, Rarity rarity, string expected)
+    {
+        using var rig = new GameRig().Started();
+        var pastCap = (2 * (int)rarity) + 1;
+        UpgradeRow row;
+        if (characterClass is { } c)
+        {
+            var entry = rig.Session.GetEntry(c)!;
+            entry.targetCount = 1;
+            entry.characterData!.rarity = rarity;
+            var kind = GameSettingsManager.Instance!.GetUpgradeTypes(c)[0];
+            entry.characterData.upgradeLevelsList.Single(l => l.upgradeType == kind).level = pastCap;
+            var screen = Open(rig);
+            rig.Click(screen._characterButtonTabs.Single(t => t.Node.ActiveSelf && t.characterClass == c).Node);
+            row = Row(screen, kind);
+        }
+        else
+        {
+            var entry = rig.Session.GetMachineEntry(machineType)!;
+            entry.rarity = rarity;
+            var kind = GameSettingsManager.Instance!.GetMachineUpgradeTypes(machineType)[0];
+            for (var level = 1; level < pastCap; level++)
+            {
+                entry.IncrementUpgradeLevel(kind);
+            }
+
+            row = OpenMachineTab(rig, machineType).Single(r => r.upgradeType == kind);
+        }
+
+        Assert.False(row._upgradeButton!.Node.ActiveSelf);
+        Assert.True(row._requiredLevelText!.Node.ActiveSelf);
+        Assert.Equal(expected, row._requiredLevelText.Text);
     }
 
     [Fact]
@@ -171,22 +218,91 @@ public sealed class CharacterUpgradeUITests
         Assert.Equal("upgradeType", error.ParamName);
     }
 
-    [Theory]
-    [InlineData(MachineUpgradeType.ShootInterval, 1, 500, 0, 0, "{0:F2}s > <color=green>{1:F2}s</color>", 0.5f, 0.001f)]
-    [InlineData(MachineUpgradeType.Power, 2, 0, 30, 0, "{0:0.###} > <color=green>{1:0.###}</color>", 30f, 1f)]
-    [InlineData(MachineUpgradeType.SleepTime, 1, 0, 0, 4, "{0:F2}s > <color=green>{1:F2}s</color>", 4f, 1f)]
-    public void Machine_values_run_from_the_master_record_by_the_level(MachineUpgradeType kind, int level, int arg1, int arg2, int arg3, string format, float baseValue, float scale)
+    // Grants the machine as the reward sequence does: the grade and its master record first, then the unlock.
+    private static Machine GrantMachine(GameRig rig, MachineType type, Rarity rarity)
     {
-        var settings = GameSettingsManager.Instance ?? new GameSettingsManager();
-        var entry = new MachineEntry { machineType = MachineType.MachineGun, rarity = Rarity.Blue };
-        for (var i = 1; i < level; i++)
-        {
-            entry.IncrementUpgradeLevel(kind);
-        }
+        var entry = rig.Session.GetMachineEntry(type)!;
+        entry.rarity = rarity;
+        rig.Scene.MachineManager.UpdateData(entry);
+        rig.Scene.MachineManager.UnlockMachine(type);
+        return rig.Scene.MachineManager.machines.Single(m => m!.machineType == type)!;
+    }
 
-        var modifier = settings.GetUpgradeModifier(kind);
-        var master = new MachineMasterData { arg1 = arg1, arg2 = arg2, arg3 = arg3 };
-        var expected = string.Format(CultureInfo.InvariantCulture, format, (baseValue / scale + (modifier * (level - 1))) * scale, (baseValue / scale + (modifier * level)) * scale);
-        Assert.Equal(expected, CharacterUpgradeUI.GetUpgradeValueText(kind, entry, master));
+    private static List<MachineUpgradeEntry> OpenMachineTab(GameRig rig, MachineType type)
+    {
+        var screen = Open(rig);
+        rig.Click(screen._machineButtonTabs.Single(t => t.machineType == type).Node);
+        return [.. screen._machineUpgradeEntries.Where(r => r.Node.ActiveSelf)];
+    }
+
+    // What the machine itself works with for the figure of one upgrade kind.
+    private static float InUse(Machine machine, MachineUpgradeType kind) => (machine, kind) switch
+    {
+        (MachineShooter gun, MachineUpgradeType.ShootInterval) => gun.GetShootInterval(),
+        (MachineShooter gun, MachineUpgradeType.Power) => gun.GetPower(),
+        (MachineShooter gun, MachineUpgradeType.BulletDigRadius) => gun.GetBulletDigRadius(),
+        (MachineLaserLancher laser, MachineUpgradeType.ShootInterval) => laser.GetLaserInterval(),
+        (MachineLaserLancher laser, MachineUpgradeType.Power) => laser.GetPower(),
+        (MachineLaserLancher laser, MachineUpgradeType.LaserCount) => laser.GetLaserCount(),
+        (MachineDrone station, MachineUpgradeType.DroneSpeed) => station.GetMoveSpeed(),
+        (MachineDrone station, MachineUpgradeType.SleepTime) => station.GetSleepTime(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, machine.machineType.ToString()),
+    };
+
+    private static (float Now, float Next) Figures(string valueText)
+    {
+        var numbers = System.Text.RegularExpressions.Regex.Matches(valueText, @"-?\d+(\.\d+)?");
+        Assert.Equal(2, numbers.Count);
+        return (float.Parse(numbers[0].Value, CultureInfo.InvariantCulture), float.Parse(numbers[1].Value, CultureInfo.InvariantCulture));
+    }
+
+    public static TheoryData<MachineType, MachineUpgradeType, string> ShippedBlueMachineRows => new()
+    {
+        // The shipped Blue gun fires every 1.1 s, gives each cell 30.3 and digs radius 3.
+        { MachineType.MachineGun, MachineUpgradeType.ShootInterval, "1.10s > <color=green>1.00s</color>" },
+        { MachineType.MachineGun, MachineUpgradeType.Power, "30.3 > <color=green>30.6</color>" },
+        { MachineType.MachineGun, MachineUpgradeType.BulletDigRadius, "3 > <color=green>4</color>" },
+        { MachineType.PointLaser, MachineUpgradeType.ShootInterval, "0.50s > <color=green>0.49s</color>" },
+        { MachineType.PointLaser, MachineUpgradeType.Power, "150 > <color=green>153</color>" },
+        { MachineType.PointLaser, MachineUpgradeType.LaserCount, "1 > <color=green>2</color>" },
+        { MachineType.CaptureDrone, MachineUpgradeType.DroneSpeed, "200 > <color=green>225</color>" },
+        { MachineType.CaptureDrone, MachineUpgradeType.SleepTime, "8.00s > <color=green>7.75s</color>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedBlueMachineRows))]
+    public void A_blue_machine_row_reads_the_figures_of_the_shipped_machine(MachineType type, MachineUpgradeType kind, string expected)
+    {
+        using var rig = new GameRig().Started();
+        GrantMachine(rig, type, Rarity.Blue);
+
+        var row = OpenMachineTab(rig, type).Single(r => r.upgradeType == kind);
+
+        Assert.Equal(expected, row._valueText!.Text);
+    }
+
+    [Theory]
+    [InlineData(MachineType.MachineGun, Rarity.Blue)]
+    [InlineData(MachineType.MachineGun, Rarity.Rainbow)]
+    [InlineData(MachineType.PointLaser, Rarity.Yellow)]
+    [InlineData(MachineType.CaptureDrone, Rarity.Green)]
+    public void Every_machine_figure_is_the_one_in_use_now_and_after_the_purchase(MachineType type, Rarity rarity)
+    {
+        using var rig = new GameRig().Started();
+        var machine = GrantMachine(rig, type, rarity);
+        rig.Session.coinCount = 1_000_000;
+
+        foreach (var kind in GameSettingsManager.Instance!.GetMachineUpgradeTypes(type))
+        {
+            var row = OpenMachineTab(rig, type).Single(r => r.upgradeType == kind);
+            var (now, next) = Figures(row._valueText!.Text);
+            Assert.Equal(now, InUse(machine, kind), 2);
+
+            rig.Click(row._upgradeButton!.Node);
+
+            Assert.Equal(2, machine.machineEntry!.GetUpgradeLevel(kind));
+            Assert.Equal(next, InUse(machine, kind), 2);
+            Assert.Equal(next, Figures(OpenMachineTab(rig, type).Single(r => r.upgradeType == kind)._valueText!.Text).Now, 2);
+        }
     }
 }

@@ -93,6 +93,52 @@ public sealed class GameUIManagerTests
         Assert.True(marker.ActiveSelf);
     }
 
+    // Puts every upgrade of the class at the level its grade caps it at: the rows then offer nothing to buy.
+    private static void Capped(CharacterData data)
+    {
+        foreach (var level in data.upgradeLevelsList)
+        {
+            level.level = (2 * (int)data.rarity) + 1;
+        }
+    }
+
+    public static TheoryData<string, Action<SessionData>, bool, string[]> Offers => new()
+    {
+        // what the player has, whether the upgrade button's marker lights, the tabs that carry a marker
+        { "a new game with coins for the drill's work duration", s => s.coinCount = 5, true, ["Drill"] },
+        { "drills at their cap, coins for any price", s => { Capped(s.GetEntry(CharacterClass.Drill)!.characterData!); s.coinCount = 100_000; }, false, [] },
+        { "coins that buy only a locked machine's upgrade", s => { Capped(s.GetEntry(CharacterClass.Drill)!.characterData!); s.coinCount = 10; }, false, [] },
+        { "coins for a class with no diggers yet", s => { s.GetEntry(CharacterClass.Drill)!.characterData!.upgradeLevelsList.ForEach(l => l.level = 2); s.coinCount = 100; }, false, [] },
+        { "an unlocked gun beside capped drills", s => { Capped(s.GetEntry(CharacterClass.Drill)!.characterData!); s.GetMachineEntry(MachineType.MachineGun)!.rarity = Rarity.Blue; s.coinCount = 10; }, true, ["MachineGun"] },
+        { "bombs in play beside capped drills", s => { Capped(s.GetEntry(CharacterClass.Drill)!.characterData!); s.GetEntry(CharacterClass.Bomb)!.targetCount = 1; s.coinCount = 5; }, true, ["Bomb"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Offers))]
+    public void The_markers_light_exactly_when_the_upgrade_screen_has_a_buy_button_that_works(string situation, Action<SessionData> arrange, bool lit, string[] markedTabs)
+    {
+        using var rig = new GameRig().Started();
+        arrange(rig.Session);
+        rig.Step();
+        Assert.True(lit == rig.Scene.Hud._upgradeButtonSuggestionImage!.Node.ActiveSelf, situation);
+
+        // Walk every tab of the opened screen and look for a buy button that is shown and can be pressed.
+        rig.Click(rig.Scene.Hud._upgradeButton!.Node);
+        var screen = rig.Scene.UpgradeScreen;
+        var tabs = screen._characterButtonTabs.Where(t => t.Node.ActiveSelf).Cast<UpgradeTabButton>().Concat(screen._machineButtonTabs.Where(t => t.Node.ActiveSelf)).ToList();
+        var marked = tabs.Where(t => t._suggestionImage!.Node.ActiveSelf).Select(t => t is CharacterTabButton c ? c.characterClass.ToString() : ((MachineTabButton)t).machineType.ToString());
+        Assert.Equal(markedTabs, marked);
+        var enabled = false;
+        foreach (var tab in tabs)
+        {
+            rig.Click(tab.Node);
+            IEnumerable<UpgradeRow> rows = [.. screen._characterUpgradeEntries, .. screen._machineUpgradeEntries];
+            enabled |= rows.Any(r => r.Node.ActiveInHierarchy && r._upgradeButton!.Node.ActiveInHierarchy && r._upgradeButton.Interactable);
+        }
+
+        Assert.True(lit == enabled, situation + ": the screen " + (enabled ? "has" : "has no") + " buy button that works");
+    }
+
     [Fact]
     public void With_every_threshold_passed_the_panel_reads_the_total_mass()
     {

@@ -1,3 +1,4 @@
+using Orvane;
 using System.Numerics;
 using Sandpit.Platform;
 
@@ -87,6 +88,50 @@ public sealed class UIEffectManagerTests
         Assert.Equal(1, completed);
         Assert.False(root.ActiveSelf);
         Assert.Equal(0, close.OnClick.ListenerCount);
+    }
+
+    public static TheoryData<RewardType[], string, string, string> Announcements => new()
+    {
+        // rewards granted in turn, then the last one's pop-up: title, name, hint
+        { [RewardType.Lv1MachineGun], "New machine!", "Lv1 Machine Gun", "" },
+        { [RewardType.Lv1MachineGun, RewardType.Lv2MachineGun], "Machine upgraded!", "Lv2 Machine Gun", "" },
+        { [RewardType.Lv1PointLaser, RewardType.Lv2PointLaser], "Machine upgraded!", "Lv2 Point Laser", "" },
+        { [RewardType.Lv2Drill], "Level up!", "Lv2 Drill", "" },
+        { [RewardType.Lv2Laser], "Level up!", "Lv2 Laser", "Dig up Laser gems to get Laser diggers" },
+        { [RewardType.Lv2Bomb, RewardType.Lv3Bomb], "Level up!", "Lv3 Bomb", "Dig up Bomb gems to get Bomb diggers" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Announcements))]
+    public void Each_reward_pop_up_says_what_happened(RewardType[] rewards, string title, string name, string hint)
+    {
+        using var rig = new GameRig().Started();
+        var effects = rig.Scene.Effects;
+        Engine.Sequences.Start(rig.Game.CoPlayGrantRewards([.. rewards]));
+        for (var i = 0; i < rewards.Length; i++)
+        {
+            rig.Step();
+            var machine = RewardRuns.TryGetMachineType(rewards[i], out _);
+            var (root, close) = machine ? (effects._unlockRoot!, effects._unlockClose!) : (effects._levelUpRoot!, effects._levelUpClose!);
+            Assert.True(root.ActiveSelf);
+            if (i == rewards.Length - 1)
+            {
+                var (titleText, nameText) = machine ? (effects._unlockTitleText!, effects._unlockNameText!) : (effects._levelUpTitleText!, effects._levelUpNameText!);
+                Assert.Equal(title, titleText.Text);
+                Assert.Equal(name, nameText.Text);
+                if (!machine)
+                {
+                    Assert.Equal(hint, effects._levelUpHintText!.Text);
+                    Assert.Equal(hint.Length > 0, effects._levelUpHintText.Node.ActiveSelf);
+                }
+
+                break;
+            }
+
+            rig.Step(60 * 2);
+            rig.Click(close.Node);
+            Assert.True(rig.StepUntil(() => !root.ActiveSelf, 120), "the pop-up closes");
+        }
     }
 }
 

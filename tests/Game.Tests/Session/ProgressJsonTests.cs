@@ -215,6 +215,12 @@ public class ProgressJsonTests
         { "unknown upgrade kind", "{\"upgradeType\":1,\"level\":2}", "{\"upgradeType\":40,\"level\":2}", "kind 40" },
         { "negative upgrade level", "{\"upgradeType\":1,\"level\":2}", "{\"upgradeType\":1,\"level\":-4}", "level -4" },
         { "statistic of the wrong type", "\"digPower\":10", "\"digPower\":[10]", "digPower" },
+        { "dig radius of a million", "\"digRadius\":3", "\"digRadius\":1e6", "digRadius 1000000" },
+        { "dig length of a billion", "\"digLength\":1", "\"digLength\":1e9", "digLength" },
+        { "dig interval of zero", "\"digSpeed\":0.2", "\"digSpeed\":0", "digSpeed 0" },
+        { "negative dig power", "\"digPower\":10", "\"digPower\":-5", "digPower -5" },
+        { "upgrade level of a billion", "{\"upgradeType\":1,\"level\":2}", "{\"upgradeType\":1,\"level\":1000000000}", "level 1000000000" },
+        { "machine upgrade level of a billion", "\"machineType\":1,\"rarity\":0,\"upgradeLevelsList\":[]", "\"machineType\":1,\"rarity\":0,\"upgradeLevelsList\":[{\"upgradeType\":0,\"level\":2000000000}]", "level 2000000000" },
         { "lists of the wrong type", "\"machineEntries\":[", "\"machineEntries\":7,\"x\":[", "machineEntries" },
         { "session of the wrong type", "\"_sessionData\":{", "\"_sessionData\":3,\"x\":{", "_sessionData" },
     };
@@ -240,6 +246,10 @@ public class ProgressJsonTests
             Assert.All(session.grantedRewardsList, r => Assert.InRange((int)r, 1, 27));
             Assert.Equal(3, session.machineEntries.Count);
             Assert.All(session.characterEntries, e => Assert.True(e.targetCount >= 0));
+            Assert.All(session.characterEntries, e => Assert.InRange(e.characterData!.digRadius, 0f, 64f));
+            Assert.All(session.characterEntries, e => Assert.InRange(e.characterData!.digLength, 0f, 512f));
+            Assert.All(session.characterEntries, e => Assert.True(e.characterData!.digSpeed > 0f));
+            Assert.All(session.machineEntries.SelectMany(m => m.upgradeLevelsList), l => Assert.InRange(l.level, 0, 100));
         }
     }
 

@@ -69,13 +69,21 @@ public sealed class SettingsStoreTests
         Assert.False(reopened.HasKey("gone"));
     }
 
-    [Fact(DisplayName = "A failed write is logged, and the value is written by the next save")]
+    [Fact(DisplayName = "A failed write is logged and raised, and the value is written by the next save, which is raised as a success")]
     public void FailedWriteIsRetriedWithTheNextSave()
     {
         using var folder = new TempFolder();
         using var store = new SettingsStore(folder.Path);
         var failures = 0;
+        var successes = new List<string>();
         store.WriteFailed += (_, _) => Interlocked.Increment(ref failures);
+        store.WriteSucceeded += key =>
+        {
+            lock (successes)
+            {
+                successes.Add(key);
+            }
+        };
 
         // A folder standing where the key's file must go makes the rename fail.
         var blocked = Path.Combine(store.Folder, SettingsStore.FileNameFor("blocked"));
@@ -84,11 +92,28 @@ public sealed class SettingsStoreTests
         store.Save();
         store.Flush();
         Assert.Equal(1, failures);
+        Assert.Empty(successes);
 
         Directory.Delete(blocked);
         store.Save();
         store.Flush();
         Assert.Equal("value", File.ReadAllText(blocked));
+        Assert.Equal(["blocked"], successes);
+    }
+
+    [Fact(DisplayName = "A value file far larger than any value is taken as unset instead of failing the start")]
+    public void OversizedValueIsIgnored()
+    {
+        using var folder = new TempFolder();
+        using (var store = new SettingsStore(folder.Path))
+        {
+            using var file = File.Create(Path.Combine(store.Folder, SettingsStore.FileNameFor("huge")));
+            file.SetLength(SettingsStore.MaxValueBytes + 1);
+        }
+
+        using var reopened = new SettingsStore(folder.Path);
+        Assert.False(reopened.HasKey("huge"));
+        Assert.Equal(0.5f, reopened.GetFloat("huge", 0.5f));
     }
 
     [Fact(DisplayName = "A leftover temporary file is never taken for a value")]
