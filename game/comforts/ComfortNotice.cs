@@ -25,7 +25,7 @@ public sealed class ComfortNotice
     internal ComfortNotice(Node parent, SpriteResolver resolver, string name, float y, Color panel)
     {
         _root = Image(parent, name, new Vector2(0f, y), new Vector2(980f, 150f), panel, resolver.Resolve("Sprites/UI/panel_dark")).Node;
-        _text = Text(_root, "Text", Vector2.Zero, new Vector2(920f, 130f), string.Empty, 34f, Color.White);
+        _text = Text(_root, "Text", Vector2.Zero, new Vector2(920f, 130f), string.Empty, 34f, UiPalette.Text);
         _text.WordWrap = true;
         _root.SetActive(false);
     }

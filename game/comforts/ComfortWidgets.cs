@@ -7,8 +7,8 @@ namespace Sandpit.Game;
 /// <summary>The widgets the comfort screens are made of, in the look of the upgrade screen.</summary>
 internal static class ComfortWidgets
 {
-    public static readonly Color Caption = new(0.86f, 0.89f, 1f);
-    public static readonly Color Muted = new(0.66f, 0.7f, 0.84f);
+    public static readonly Color Caption = UiPalette.Caption;
+    public static readonly Color Muted = UiPalette.Muted;
     public static readonly Color Frame = new(0.42f, 0.48f, 0.72f);
     public static readonly Color TitleBand = new(0.11f, 0.12f, 0.19f);
 
@@ -22,7 +22,7 @@ internal static class ComfortWidgets
         var panel = Image(frame, "Panel", Vector2.Zero, size, GameSceneLayout.PanelColour, raycast: true).Node;
         var top = (size.Y / 2f) - 80f;
         Image(panel, "TitleBand", new Vector2(0f, top), new Vector2(size.X, 160f), TitleBand);
-        Text(panel, "Title", new Vector2(0f, top), new Vector2(size.X - 240f, 90f), title, 64f, Color.White);
+        Text(panel, "Title", new Vector2(0f, top), new Vector2(size.X - 240f, 90f), title, 64f, UiPalette.Text);
         var close = Button(panel, "Close", new Vector2((size.X / 2f) - 80f, top), new Vector2(96f, 96f), resolver.Resolve("Sprites/UI/button_close"), Color.White);
         root.SetActive(false);
         return (root, panel, close);
@@ -34,12 +34,12 @@ internal static class ComfortWidgets
         var row = Image(panel, name, new Vector2(0f, y), new Vector2(880f, 116f), GameSceneLayout.RowColour).Node;
         if (hint.Length == 0)
         {
-            Text(row, "Caption", new Vector2(-190f, 0f), new Vector2(460f, 80f), caption, 42f, Color.White, TextAlignment.MiddleLeft);
+            Text(row, "Caption", new Vector2(-190f, 0f), new Vector2(460f, 80f), caption, 42f, UiPalette.Text, TextAlignment.MiddleLeft);
         }
         else
         {
-            Text(row, "Caption", new Vector2(-190f, 16f), new Vector2(460f, 56f), caption, 42f, Color.White, TextAlignment.MiddleLeft);
-            Text(row, "Hint", new Vector2(-190f, -30f), new Vector2(460f, 36f), hint, 26f, Muted, TextAlignment.MiddleLeft);
+            Text(row, "Caption", new Vector2(-190f, 16f), new Vector2(460f, 56f), caption, 42f, UiPalette.Text, TextAlignment.MiddleLeft);
+            Text(row, "Hint", new Vector2(-190f, -30f), new Vector2(460f, 36f), hint, 30f, Muted, TextAlignment.MiddleLeft);
         }
 
         return row;

@@ -20,6 +20,9 @@ public sealed class PlayStatistics
     public long coinsEarned;
     public long coinsSpent;
 
+    /// <summary>Throws whose flight ended inside solid sand, so the digger died at once.</summary>
+    public int throwsIntoSolidSand;
+
     public int Gems(GemType type) => gemsCollected.TryGetValue(type, out var n) ? n : 0;
 
     public int Thrown(CharacterClass characterClass) => diggersThrown.TryGetValue(characterClass, out var n) ? n : 0;

@@ -17,6 +17,7 @@ public sealed class StatisticsPanel : Component
         ("Gold gems (small / medium / large)", s => Number(s.Gems(GemType.GoldSmall)) + " / " + Number(s.Gems(GemType.GoldMedium)) + " / " + Number(s.Gems(GemType.GoldLarge))),
         ("Digger gems (drill / bomb / laser)", s => Number(s.Gems(GemType.Drill)) + " / " + Number(s.Gems(GemType.Bomb)) + " / " + Number(s.Gems(GemType.Laser))),
         ("Diggers thrown (drill / bomb / laser)", s => Number(s.Thrown(CharacterClass.Drill)) + " / " + Number(s.Thrown(CharacterClass.Bomb)) + " / " + Number(s.Thrown(CharacterClass.Laser))),
+        ("Throws that hit solid sand", s => Number(s.throwsIntoSolidSand)),
         ("Rewards granted", s => Number(s.rewardsGranted)),
         ("Coins earned", s => Number(s.coinsEarned)),
         ("Coins spent", s => Number(s.coinsSpent)),
@@ -42,10 +43,10 @@ public sealed class StatisticsPanel : Component
         var y = 440f;
         foreach (var (caption, _) in Lines)
         {
-            var row = Image(panel, "Row", new Vector2(0f, y), new Vector2(880f, 110f), GameSceneLayout.RowColour).Node;
+            var row = Image(panel, "Row", new Vector2(0f, y), new Vector2(880f, 100f), GameSceneLayout.RowColour).Node;
             Text(row, "Caption", new Vector2(-150f, 0f), new Vector2(540f, 90f), caption, 32f, Caption, TextAlignment.MiddleLeft).WordWrap = true;
             statistics._values.Add(Text(row, "Value", new Vector2(240f, 0f), new Vector2(360f, 90f), string.Empty, 40f, GameSceneLayout.Gold, TextAlignment.MiddleRight));
-            y -= 122f;
+            y -= 110f;
         }
 
         close.OnClick.AddListener(statistics.Close);

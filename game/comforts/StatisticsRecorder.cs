@@ -3,9 +3,9 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws and gems
-/// from the events, dug mass, rewards and earned coins from how the session grew since the last frame, spent coins
-/// at each spending. Stores the totals every few seconds and when the game closes.
+/// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws, throws
+/// into solid sand and gems from the events, dug mass, rewards and earned coins from how the session grew since the
+/// last frame, spent coins at each spending. Stores the totals every few seconds and when the game closes.
 /// </summary>
 public sealed class StatisticsRecorder
 {
@@ -27,6 +27,7 @@ public sealed class StatisticsRecorder
         scene.Stage.OnThrowCharacter += OnThrow;
         scene.Stage.OnGemCollected += OnGem;
         scene.CharacterManager.OnGemCollected += OnGem;
+        scene.CharacterManager.OnCharacterHitSolidSand += _ => Totals.throwsIntoSolidSand++;
     }
 
     public PlayStatistics Totals { get; }

@@ -52,7 +52,7 @@ public sealed class TransferDialog : Component
         dialog._where = Text(panel, "Where", new Vector2(0f, 170f), new Vector2(880f, 80f), string.Empty, 28f, Muted);
         dialog._where.WordWrap = true;
         var field = Image(panel, "Field", new Vector2(0f, 60f), new Vector2(880f, 100f), new Color(0.06f, 0.07f, 0.1f), raycast: true).Node;
-        dialog._field = Text(field, "Text", new Vector2(0f, 0f), new Vector2(850f, 90f), string.Empty, 34f, Color.White, TextAlignment.MiddleLeft);
+        dialog._field = Text(field, "Text", new Vector2(0f, 0f), new Vector2(850f, 90f), string.Empty, 34f, UiPalette.Text, TextAlignment.MiddleLeft);
         dialog._message = Text(panel, "Message", new Vector2(0f, -70f), new Vector2(880f, 120f), string.Empty, 30f, GameSceneLayout.Gold);
         dialog._message.WordWrap = true;
         dialog.ActionButton = WideButton(panel, resolver, "Act", new Vector2(200f, -250f), "Export", "Sprites/UI/button_green", 380f);

@@ -59,6 +59,9 @@ public partial class Character : Component
 
     public event Action<int>? OnGemCollected;
 
+    /// <summary>The flight ended inside solid sand and the digger died of it (a bomb explodes there instead).</summary>
+    public event Action<Character>? OnHitSolidSand;
+
     public CharacterClass characterClass { get; set; }
 
     public Rarity Rarity { get; set; }
@@ -183,8 +186,12 @@ public partial class Character : Component
         fallVelocity = 0f;
     }
 
-    /// <summary>The flight ended inside sand.</summary>
-    protected virtual void OnHitWall() => OnDead();
+    /// <summary>The flight ended inside sand: the digger dies, and says so, so the player can learn why.</summary>
+    protected virtual void OnHitWall()
+    {
+        OnDead();
+        OnHitSolidSand?.Invoke(this);
+    }
 
     /// <summary>Working time over or wrecked: the digger drops off the screen.</summary>
     protected virtual void OnDead()

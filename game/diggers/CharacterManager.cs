@@ -34,6 +34,9 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
 
     public event Action<int>? OnGemCollected;
 
+    /// <summary>A thrown digger's flight ended inside solid sand and it died there.</summary>
+    public event Action<Character>? OnCharacterHitSolidSand;
+
     internal CharacterDragHandler? DragHandler => _dragHandler;
 
     internal IReadOnlyList<Character>? GetPool(CharacterClass characterClass) =>
@@ -273,6 +276,7 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
         character.Initialize(_stage!, _stageIndex);
         character.OnCharacterReturn += ReturnCharacter;
         character.OnGemCollected += OnCharacterGemCollected;
+        character.OnHitSolidSand += c => OnCharacterHitSolidSand?.Invoke(c);
         return character;
     }
 

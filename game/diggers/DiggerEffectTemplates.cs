@@ -62,6 +62,24 @@ public static class DiggerEffectTemplates
         MaxParticles = 64,
     });
 
+    /// <summary>A puff of pale dust where a thrown digger lands head first in solid sand.</summary>
+    public static ParticleEmitter CreateBonkPuff() => Create("BonkPuff", new ParticleSettings
+    {
+        BurstCount = 24,
+        Duration = 0.7f,
+        MinLifetime = 0.35f,
+        MaxLifetime = 0.7f,
+        MinSpeed = 80f,
+        MaxSpeed = 280f,
+        Direction = 90f,
+        Spread = 220f,
+        Gravity = new Vector2(0f, -300f),
+        StartSize = 30f,
+        EndSize = 10f,
+        Color = new Color(0.97f, 0.95f, 0.9f, 0.95f),
+        MaxParticles = 32,
+    });
+
     private static ParticleEmitter Create(string name, ParticleSettings settings)
     {
         var node = new Node(name) { Size = new Vector2(8f, 8f) };

@@ -75,7 +75,20 @@ public sealed partial class GameScene
             canvasRectTransform = root,
             dragRadius = GameSceneLayout.DragRadius,
         });
+
+        // Over the diggers: what a flight that ends inside solid sand looks like.
+        var feedback = Stretch(root, "BonkFeedback");
+        var template = Rect(feedback, "BonkTemplate", Vector2.Zero, new Vector2(200f, 84f));
+        template.AddComponent<CanvasGroup>();
+        Image(template, "Plate", Vector2.Zero, new Vector2(200f, 84f), UiPalette.Plate, SpriteResolver.Current.Resolve("Sprites/UI/panel_dark"));
+        Text(template, "Caption", Vector2.Zero, new Vector2(190f, 76f), BonkFeedback.Caption, 48f, UiPalette.Text);
+        template.SetActive(false);
+        Bonk = new BonkFeedback(feedback, template, DiggerEffectTemplates.CreateBonkPuff());
+        Bonk.Listen(CharacterManager);
     }
+
+    /// <summary>Shows the thrown diggers that land inside solid sand.</summary>
+    public BonkFeedback Bonk { get; private set; } = null!;
 
     private static GemImage GemImageTemplate(Node parent, SpriteResolver resolver)
     {

@@ -25,7 +25,7 @@ public sealed partial class GameScene
 
         // Under the card: how to get a digger of a class the player has none of yet, on a dark plate so it reads over any sand.
         var hintPlate = Image(effects._levelUpContentRoot, "Hint", new Vector2(0f, -240f), new Vector2(680f, 110f), GameSceneLayout.Shade).Node;
-        var hint = Text(hintPlate, "Text", Vector2.Zero, new Vector2(640f, 100f), string.Empty, 40f, Color.White);
+        var hint = Text(hintPlate, "Text", Vector2.Zero, new Vector2(640f, 100f), string.Empty, 40f, UiPalette.Text);
         hint.WordWrap = true;
         hintPlate.SetActive(false);
         effects._levelUpHintText = hint;
@@ -45,7 +45,7 @@ public sealed partial class GameScene
         var heading = Text(content, "Title", new Vector2(0f, 500f), new Vector2(700f, 100f), title, 80f, GameSceneLayout.Gold);
 
         // The name sits on the frame's ribbon, the picture in the card below it.
-        var label = Text(content, "Name", new Vector2(0f, 300f), new Vector2(600f, 90f), string.Empty, 56f, Color.White);
+        var label = Text(content, "Name", new Vector2(0f, 252f), new Vector2(600f, 80f), string.Empty, 56f, UiPalette.InkOnLight);
         var image = Animated(content, "Picture", new Vector2(0f, 20f), new Vector2(340f, 340f));
         var close = Button(content, "Close", new Vector2(0f, -380f), new Vector2(320f, 120f), resolver.Resolve("Sprites/UI/button_green"), Color.White, "OK", 56f);
         root.SetActive(false);
@@ -60,7 +60,7 @@ public sealed partial class GameScene
         var result = root.AddComponent<GameResultUI>();
         result._rootCanvas = group;
         var panel = Image(root, "Panel", Vector2.Zero, new Vector2(1000f, 1560f), GameSceneLayout.PanelColour, raycast: true).Node;
-        Text(panel, "Title", new Vector2(0f, 700f), new Vector2(800f, 90f), "Result", 64f, Color.White);
+        Text(panel, "Title", new Vector2(0f, 700f), new Vector2(800f, 90f), "Result", 64f, UiPalette.Text);
         result._ruinImage = Image(panel, "Goal", new Vector2(0f, 440f), new Vector2(512f, 384f), Color.White, resolver.Resolve("Sprites/UI/result_ruin"));
         var ruinCharacters = new List<ImageAnimation>();
         for (var i = 0; i < 3; i++)
@@ -71,9 +71,9 @@ public sealed partial class GameScene
         }
 
         result._ruinCharacters = [.. ruinCharacters];
-        Text(panel, "ScoreCaption", new Vector2(-250f, 190f), new Vector2(300f, 60f), "Score", 40f, new Color(0.8f, 0.85f, 1f));
-        result._scoreText = Text(panel, "Score", new Vector2(-250f, 130f), new Vector2(300f, 70f), "0", 56f, Color.White);
-        Text(panel, "MoneyCaption", new Vector2(250f, 190f), new Vector2(300f, 60f), "Money", 40f, new Color(0.8f, 0.85f, 1f));
+        Text(panel, "ScoreCaption", new Vector2(-250f, 190f), new Vector2(300f, 60f), "Score", 40f, UiPalette.Caption);
+        result._scoreText = Text(panel, "Score", new Vector2(-250f, 130f), new Vector2(300f, 70f), "0", 56f, UiPalette.Text);
+        Text(panel, "MoneyCaption", new Vector2(250f, 190f), new Vector2(300f, 60f), "Money", 40f, UiPalette.Caption);
         result._currentMoneyText = Text(panel, "Money", new Vector2(250f, 130f), new Vector2(300f, 70f), "0", 56f, GameSceneLayout.Gold);
         for (var i = 0; i < 3; i++)
         {
@@ -95,7 +95,7 @@ public sealed partial class GameScene
         view._beforeImage = Animated(rankUp, "Before", new Vector2(-380f, 10f), new Vector2(150f, 150f));
         Text(rankUp, "Arrow", new Vector2(-260f, 10f), new Vector2(80f, 80f), ">", 72f, GameSceneLayout.Gold);
         view._afterImage = Animated(rankUp, "After", new Vector2(-140f, 10f), new Vector2(150f, 150f));
-        Text(rankUp, "Caption", new Vector2(150f, 60f), new Vector2(380f, 50f), "Rank up", 38f, Color.White);
+        Text(rankUp, "Caption", new Vector2(150f, 60f), new Vector2(380f, 50f), "Rank up", 38f, UiPalette.Text);
         Image(rankUp, "CoinIcon", new Vector2(40f, -10f), new Vector2(44f, 44f), Color.White, resolver.Resolve("Sprites/UI/coin"));
         view._priceText = Text(rankUp, "Price", new Vector2(140f, -10f), new Vector2(160f, 50f), "0", 40f, GameSceneLayout.Gold, TextAlignment.MiddleLeft);
         view._upgradeButton = Button(rankUp, "Buy", new Vector2(340f, -10f), new Vector2(200f, 90f), resolver.Resolve("Sprites/UI/button_orange"), Color.White, "Rank up", 34f);
@@ -107,7 +107,7 @@ public sealed partial class GameScene
         view._maxRank = max;
 
         var locked = Stretch(card, "Locked");
-        Text(locked, "Caption", Vector2.Zero, new Vector2(900f, 70f), "Find this digger in the pit to rank it up", 38f, new Color(0.7f, 0.7f, 0.75f));
+        Text(locked, "Caption", Vector2.Zero, new Vector2(900f, 70f), "Find this digger in the pit to rank it up", 38f, UiPalette.Locked);
         view._locked = locked;
         return view;
     }

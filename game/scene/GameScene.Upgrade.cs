@@ -16,7 +16,7 @@ public sealed partial class GameScene
         LoadUpgradeIcons(screen, resolver);
 
         var panel = Image(root, "Panel", new Vector2(0f, -40f), new Vector2(1020f, 1400f), GameSceneLayout.PanelColour, raycast: true).Node;
-        Text(panel, "Title", new Vector2(0f, 640f), new Vector2(800f, 90f), "Upgrades", 64f, Color.White);
+        Text(panel, "Title", new Vector2(0f, 640f), new Vector2(800f, 90f), "Upgrades", 64f, UiPalette.Text);
         screen._closeButton = Button(panel, "Close", new Vector2(440f, 640f), new Vector2(96f, 96f), resolver.Resolve("Sprites/UI/button_close"), Color.White);
 
         // Tabs along the top of the panel, one per class in play and per unlocked machine.
@@ -66,14 +66,14 @@ public sealed partial class GameScene
         var entry = row.AddComponent(new T
         {
             _upgradeIcon = Image(row, "Icon", new Vector2(-400f, 0f), new Vector2(120f, 120f), Color.White),
-            _captionText = Text(row, "Caption", new Vector2(-90f, 35f), new Vector2(460f, 60f), string.Empty, 40f, Color.White, TextAlignment.MiddleLeft),
-            _valueText = Text(row, "Value", new Vector2(-90f, -35f), new Vector2(460f, 56f), string.Empty, 36f, new Color(0.85f, 0.9f, 1f), TextAlignment.MiddleLeft),
+            _captionText = Text(row, "Caption", new Vector2(-90f, 35f), new Vector2(460f, 60f), string.Empty, 40f, UiPalette.Text, TextAlignment.MiddleLeft),
+            _valueText = Text(row, "Value", new Vector2(-90f, -35f), new Vector2(460f, 56f), string.Empty, 36f, UiPalette.Caption, TextAlignment.MiddleLeft),
         });
         Image(row, "CoinIcon", new Vector2(200f, 40f), new Vector2(44f, 44f), Color.White, resolver.Resolve("Sprites/UI/coin"));
-        entry._upgradeCostText = Text(row, "Cost", new Vector2(280f, 40f), new Vector2(120f, 50f), "0", 38f, Color.White, TextAlignment.MiddleLeft);
+        entry._upgradeCostText = Text(row, "Cost", new Vector2(280f, 40f), new Vector2(120f, 50f), "0", 38f, UiPalette.Text, TextAlignment.MiddleLeft);
         entry._upgradeButton = Button(row, "Buy", new Vector2(340f, -30f), new Vector2(220f, 80f), resolver.Resolve("Sprites/UI/button_green"), Color.White, "Upgrade", 36f);
         // Two lines at most: "Needs" and the reward that lifts the cap ("Lv3 Capture Drone").
-        var required = Text(row, "RequiredLevel", new Vector2(330f, -30f), new Vector2(290f, 90f), string.Empty, 30f, new Color(1f, 0.7f, 0.3f));
+        var required = Text(row, "RequiredLevel", new Vector2(330f, -30f), new Vector2(290f, 90f), string.Empty, 30f, UiPalette.Requirement);
         required.WordWrap = true;
         required.Node.SetActive(false);
         entry._requiredLevelText = required;

@@ -153,6 +153,7 @@ public sealed partial class GameScene
             _stageDataLibrary = stages,
             _sandRewardDataLibrary = rewards,
             _spriteLibrary = Sprites,
+            _loadInBackground = Host.FramesFollowTheClock,
         });
 
         // The frame's component updates: the game manager, then the system service (sound, ads, analytics).

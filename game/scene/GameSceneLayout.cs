@@ -43,15 +43,16 @@ public static class GameSceneLayout
     public static readonly Vector2 PitSize = new(SandGrid.ChunkWidth * CellScale, SandGrid.ChunkHeight * CellScale);
     public static Vector2 PitCentre => new(0f, PitTop - (PitSize.Y / 2f));
 
-    // Machines stand at the pit's top corners; the drone station hovers above the right one.
+    // Machines stand at the pit's top corners; the drone station hovers just above the right one, below the settings
+    // gear that hangs under the top bar.
     public static MachineLayout Machines => new()
     {
         machineGun = new Vector2(-455f, PitTop + 60f),
         targetCircle = new Vector2(-200f, PitTop - 260f),
         pointLaser = new Vector2(455f, PitTop + 60f),
         laserStartOffset = new Vector2(0f, -50f),
-        captureDrone = new Vector2(440f, PitTop + 330f),
-        homePoint = new Vector2(440f, PitTop + 390f),
+        captureDrone = new Vector2(440f, PitTop + 220f),
+        homePoint = new Vector2(440f, PitTop + 280f),
         areaEjectPoint = new Vector2(300f, LedgeTop + 120f),
         areaInsertPoint = new Vector2(300f, LedgeTop + 120f),
         stageInsertPoint = new Vector2(380f, PitTop - 20f),
@@ -64,9 +65,10 @@ public static class GameSceneLayout
     public const int DiggerPoolSize = 10;
 
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
-    public static readonly Color BarColour = new(0.12f, 0.13f, 0.2f, 0.92f);
-    public static readonly Color PanelColour = new(0.16f, 0.17f, 0.25f, 0.97f);
-    public static readonly Color RowColour = new(0.24f, 0.25f, 0.35f, 1f);
-    public static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+    // The interface colours live in one palette; these names stay for the scene code that uses them.
+    public static readonly Color BarColour = UiPalette.Bar;
+    public static readonly Color PanelColour = UiPalette.Panel;
+    public static readonly Color RowColour = UiPalette.Row;
+    public static readonly Color Gold = UiPalette.Gold;
+    public static readonly Color Shade = UiPalette.Shade;
 }

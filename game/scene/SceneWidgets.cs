@@ -32,17 +32,18 @@ internal static class SceneWidgets
         label.Color = color;
         label.Alignment = alignment;
         label.RaycastTarget = false;
+        label.ColourNames = UiPalette.MarkupNames;
         return label;
     }
 
     public static Button Button(Node parent, string name, Vector2 position, Vector2 size, Sprite? sprite, Color color, string caption = "", float fontSize = 40f)
     {
-        var image = Image(parent, name, position, size, color, sprite, raycast: true);
+        var image = Image(parent, name, position, size, color * UiPalette.FaceFor(sprite), sprite, raycast: true);
         var button = image.Node.AddComponent<Button>();
         button.TargetGraphic = image;
         if (caption.Length > 0)
         {
-            Text(image.Node, "Caption", Vector2.Zero, size, caption, fontSize, Color.White);
+            Text(image.Node, "Caption", Vector2.Zero, size, caption, fontSize, UiPalette.Text);
         }
 
         return button;

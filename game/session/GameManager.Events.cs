@@ -129,7 +129,7 @@ public sealed partial class GameManager
     {
         if (_userData is { } userData)
         {
-            Services.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
+            OnSaveHandedOver(Services.SaveUserData(userData));
         }
     }
 

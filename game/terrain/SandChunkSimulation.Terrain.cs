@@ -14,9 +14,11 @@ public sealed partial class SandChunkSimulation
         {
             Log.Info("Generating sand chunks...");
             yield return GenerateChunks();
+
+            // New chunks are the one change a start-up makes that must be on disk at once.
+            SaveUserData();
         }
 
-        SaveUserData();
         OnGenerationProgress?.Invoke(1f);
 
         Log.Info("loading display cells from data...");
@@ -208,13 +210,17 @@ public sealed partial class SandChunkSimulation
         var store = _systemService ?? throw new InvalidOperationException("SandChunkSimulation is not initialised.");
         if (!store.SaveUserData(UserData))
         {
-            Log.Warning("Failed to save user data.");
+            // A refused save is tried again after a delay that grows from seconds to minutes, never every frame.
+            Log.Warning($"Failed to save user data; trying again in {_saveRetryDelay:F0} s.");
+            _requiredSaveTimer -= _saveRetryDelay;
+            _saveRetryDelay = Math.Min(_saveRetryDelay * 4f, 300f);
             return;
         }
 
         Log.Info("Required save completed.");
         _saveTime = -1f;
         _requiredSaveTimer = -1f;
+        _saveRetryDelay = 5f;
     }
 
     /// <summary>

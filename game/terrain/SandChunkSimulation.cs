@@ -47,6 +47,7 @@ public sealed partial class SandChunkSimulation : Component
     private int _currentHeadRow = -1;
     private float _saveTime = -1f;
     private float _requiredSaveTimer = -1f;
+    private float _saveRetryDelay = 5f;
     private float _dispatchedDeltaTime;
 
     public SandChunkSimulation()

@@ -9,8 +9,6 @@ namespace Sandpit.Game;
 /// </summary>
 public abstract class UpgradeRow : Component, ISelfUpdating
 {
-    private static readonly Color Unaffordable = new(1f, 0f, 0f);
-
     // Scene references, set by the scene builder.
     internal Image? _upgradeIcon;
     internal Label? _upgradeCostText;
@@ -29,7 +27,7 @@ public abstract class UpgradeRow : Component, ISelfUpdating
         var affordable = _purchaseCheck?.Invoke() ?? false;
         if (_upgradeCostText is not null)
         {
-            _upgradeCostText.Color = affordable ? Color.White : Unaffordable;
+            _upgradeCostText.Color = affordable ? UiPalette.Text : UiPalette.Unaffordable;
         }
 
         if (_upgradeButton is not null)

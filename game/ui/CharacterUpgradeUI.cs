@@ -351,16 +351,26 @@ public sealed partial class CharacterUpgradeUI : Component
         return made;
     }
 
-    // Shown tabs side by side from the template's place, digger classes first.
+    // Shown tabs side by side from the template's place, digger classes first; when they are too many for the
+    // container's width at the usual spacing, they close up so the last one still ends inside it.
     private void LayOutTabs()
     {
-        var origin = _characterTabTemplate?.Node.AnchoredPosition ?? _machineTabTemplate?.Node.AnchoredPosition ?? System.Numerics.Vector2.Zero;
+        var template = _characterTabTemplate?.Node ?? _machineTabTemplate?.Node;
+        var origin = template?.AnchoredPosition ?? System.Numerics.Vector2.Zero;
+        var shown = _characterButtonTabs.Count(t => t.Node.ActiveSelf) + _machineButtonTabs.Count(t => t.Node.ActiveSelf);
+        var spacing = _tabSpacing;
+        if (shown > 1 && template is not null && _tabContainer is not null)
+        {
+            var room = (_tabContainer.Rect.XMax - (template.Rect.Width / 2f)) - origin.X;
+            spacing = MathF.Min(spacing, room / (shown - 1));
+        }
+
         var index = 0;
         foreach (var tab in _characterButtonTabs)
         {
             if (tab.Node.ActiveSelf)
             {
-                tab.Node.AnchoredPosition = origin + new System.Numerics.Vector2(_tabSpacing * index++, 0f);
+                tab.Node.AnchoredPosition = origin + new System.Numerics.Vector2(spacing * index++, 0f);
             }
         }
 
@@ -368,7 +378,7 @@ public sealed partial class CharacterUpgradeUI : Component
         {
             if (tab.Node.ActiveSelf)
             {
-                tab.Node.AnchoredPosition = origin + new System.Numerics.Vector2(_tabSpacing * index++, 0f);
+                tab.Node.AnchoredPosition = origin + new System.Numerics.Vector2(spacing * index++, 0f);
             }
         }
     }

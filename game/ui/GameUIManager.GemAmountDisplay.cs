@@ -8,17 +8,23 @@ public sealed partial class GameUIManager
     /// <summary>One counter of the HUD: coins or one digger class, with its spawn gauge and floating "+n" texts.</summary>
     public sealed class GemAmountDisplay
     {
-        internal const float IncrementRise = 70f;
+        internal const float IncrementRise = 24f;
 
         public Node? root;
         public GemType gemType;
         public Image? fillImage;
         public Label? amountText;
+
+        /// <summary>
+        /// The hidden text a "+n" is copied from: its place beside the number is where the "+n" starts, so it never
+        /// covers the number, risen or not. Without one the "+n" starts on the number.
+        /// </summary>
+        public Label? incrementTemplate;
         internal List<Label> _incrementTexts = [];
 
         internal IReadOnlyList<Label> incrementTexts => _incrementTexts;
 
-        /// <summary>Floats "+n" up from the number and fades it; several at once take several pooled texts.</summary>
+        /// <summary>Floats "+n" up beside the number and fades it; several at once take several pooled texts.</summary>
         public void PlayIncrementAnimation(int increment)
         {
             if (amountText is null)
@@ -36,9 +42,10 @@ public sealed partial class GameUIManager
                 }
             }
 
+            var template = incrementTemplate ?? amountText;
             if (text is null)
             {
-                var copy = amountText.Node.Copy(amountText.Node.Parent);
+                var copy = template.Node.Copy(template.Node.Parent);
                 copy.Name = "Increment";
                 text = copy.GetComponent<Label>()!;
                 text.RaycastTarget = false;
@@ -50,7 +57,7 @@ public sealed partial class GameUIManager
             text.RichText = true;
             text.Text = string.Format(CultureInfo.InvariantCulture, "<color=green>+{0}</color>", increment);
             text.Color = Color.White;
-            node.AnchoredPosition = amountText.Node.AnchoredPosition;
+            node.AnchoredPosition = template.Node.AnchoredPosition;
             var rise = node.AnchoredPosition.Y + MotionPreferences.Rise(IncrementRise);
             Tweens.Sequence()
                 .Append(node.MoveAnchoredY(rise, 1f).SetEase(Ease.OutCubic))

@@ -11,6 +11,7 @@ public sealed class Label : Graphic
     private bool richText = true;
     private string plainText = string.Empty;
     private bool parsed = true;
+    private ColourNames? colourNames;
 
     public Label()
     {
@@ -43,6 +44,21 @@ public sealed class Label : Graphic
             if (value != richText)
             {
                 richText = value;
+                parsed = false;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Colour names the markup may use before the standard ones (a game's palette); none by default.</summary>
+    public ColourNames? ColourNames
+    {
+        get => colourNames;
+        set
+        {
+            if (value != colourNames)
+            {
+                colourNames = value;
                 parsed = false;
                 Version++;
             }
@@ -102,7 +118,7 @@ public sealed class Label : Graphic
 
         if (richText)
         {
-            plainText = Sandpit.Platform.RichText.Parse(text, runs);
+            plainText = Sandpit.Platform.RichText.Parse(text, runs, colourNames);
         }
         else
         {

@@ -37,8 +37,11 @@ public static class RichText
         ["yellow"] = Hex(0xFFFF00FF),
     };
 
-    /// <summary>Splits marked-up text into its plain text and coloured runs covering all of it.</summary>
-    public static string Parse(string markup, List<TextRun> runs)
+    /// <summary>
+    /// Splits marked-up text into its plain text and coloured runs covering all of it; <paramref name="names"/>,
+    /// when given, is asked first for a colour name.
+    /// </summary>
+    public static string Parse(string markup, List<TextRun> runs, ColourNames? names = null)
     {
         runs.Clear();
         var plain = new StringBuilder(markup.Length);
@@ -47,7 +50,7 @@ public static class RichText
         var i = 0;
         while (i < markup.Length)
         {
-            if (markup[i] == '<' && TryReadTag(markup, i, out var length, out var isClose, out var colour) && (!isClose || colours.Count > 0))
+            if (markup[i] == '<' && TryReadTag(markup, i, names, out var length, out var isClose, out var colour) && (!isClose || colours.Count > 0))
             {
                 CloseRun(runs, plain.Length, ref runStart, colours);
                 if (isClose)
@@ -84,7 +87,7 @@ public static class RichText
         start = end;
     }
 
-    private static bool TryReadTag(string text, int at, out int length, out bool isClose, out Color colour)
+    private static bool TryReadTag(string text, int at, ColourNames? names, out int length, out bool isClose, out Color colour)
     {
         length = 0;
         isClose = false;
@@ -120,7 +123,8 @@ public static class RichText
             return Color.TryParseHex(value.ToString(), out colour);
         }
 
-        return Named.TryGetValue(value.ToString(), out colour);
+        var name = value.ToString();
+        return (names is not null && names.TryGet(name, out colour)) || Named.TryGetValue(name, out colour);
     }
 
     private static Color Hex(uint rgba) => Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);

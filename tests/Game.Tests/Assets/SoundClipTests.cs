@@ -22,6 +22,7 @@ public class SoundClipTests
         "SE/getcoin",
         "SE/Fantasy click sounds 2",
         "SE/Unlock",
+        "SE/bonk",
     ];
 
     public static TheoryData<string> ClipNames() => new(Clips);

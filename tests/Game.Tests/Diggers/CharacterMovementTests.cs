@@ -165,6 +165,8 @@ public sealed class CharacterMovementTests : IDisposable
     {
         world.Stage.SolidFromRow = 0;
         var digger = world.Make(characterClass);
+        var hits = 0;
+        digger.OnHitSolidSand += d => hits += d == digger ? 1 : 100;
         digger.Grab();
         digger.Throw(new Vector2(500f, 0f));
         digger.SetPosition(new Vector2(0f, -500f));
@@ -173,6 +175,9 @@ public sealed class CharacterMovementTests : IDisposable
 
         Assert.Equal(State.Dead, digger.CurrentState);
         Assert.Equal(0f, digger.fallVelocity);
+
+        // Drills and lasers die of it and say so; a bomb bursts there instead, which shows for itself.
+        Assert.Equal(characterClass == CharacterClass.Bomb ? 0 : 1, hits);
         if (characterClass == CharacterClass.Bomb)
         {
             // The burst: one disc of radius 3 around the bomb's own cell, and an effect left in the stage.

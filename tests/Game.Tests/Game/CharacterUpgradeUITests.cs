@@ -55,7 +55,7 @@ public sealed class CharacterUpgradeUITests
         rig.Session.coinCount = 4;
         rig.Step();
         var row = Row(screen, UpgradeType.LifeTime);
-        Assert.Equal(new Color(1f, 0f, 0f), row._upgradeCostText!.Color);
+        Assert.Equal(UiPalette.Unaffordable, row._upgradeCostText!.Color);
         Assert.False(row._upgradeButton!.Interactable);
 
         rig.Session.coinCount = 5;

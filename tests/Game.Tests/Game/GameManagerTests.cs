@@ -54,16 +54,15 @@ public sealed class GameManagerTests
     {
         using var rig = new GameRig().Started();
         var service = rig.Scene.SystemService;
-        var saves = 0;
-        var last = service.Data!.Progress;
-        rig.Host.AddDriver(_ =>
+        var durable = 0;
+        service.Store!.Flush();
+        service.Store.Durable += save => Interlocked.Add(ref durable, save.WithProgress ? 1 : 0);
+        int Saves()
         {
-            if (!ReferenceEquals(last, service.Data!.Progress))
-            {
-                saves++;
-                last = service.Data.Progress;
-            }
-        });
+            service.Store.Flush();
+            return Volatile.Read(ref durable);
+        }
+
         var effects = rig.Scene.Effects;
 
         // The shipped table starts with a grade-up and then a machine unlock; a mass just past the second
@@ -82,20 +81,20 @@ public sealed class GameManagerTests
         rig.Step(60 * 4);
         Assert.True(effects._levelUpRoot.ActiveSelf, "the first pop-up waits for its close button");
         Assert.False(effects._unlockRoot.ActiveSelf, "the second waits for the first");
-        Assert.Equal(0, saves);
+        Assert.Equal(0, Saves());
 
         rig.Click(effects._levelUpClose!.Node);
         Assert.True(rig.StepUntil(() => effects._unlockRoot.ActiveSelf, 120), "the unlock pop-up follows");
         Assert.False(effects._levelUpRoot.ActiveSelf);
         Assert.True(rig.Scene.MachineManager.machines.Single(m => m!.machineType == unlocked)!.isUnlocked);
-        Assert.Equal(0, saves);
+        Assert.Equal(0, Saves());
 
         rig.Step(60 * 2);
         rig.Click(effects._unlockClose!.Node);
         Assert.True(rig.StepUntil(() => !rig.Game.IsPaused, 120), "the frame loop runs again");
         rig.Step();
-        Assert.Equal(1, saves);
-        Assert.True(UserData.TryParse(service.Data.Progress.Text, out var saved, out _));
+        Assert.Equal(1, Saves());
+        var saved = rig.StoredProgress();
         Assert.Equal([first.rewardType, second.rewardType], saved.sessionData!.grantedRewardsList);
     }
 

@@ -40,11 +40,20 @@ internal sealed class GameRig : IDisposable
     /// <summary>Runs frames until the start-up sequence has generated the terrain and shown the play panels.</summary>
     public GameRig Started()
     {
-        Assert.True(Host.StepUntil(() => Game.IsInitialized, 5000), "The game did not finish starting.");
+        Assert.True(Host.StepUntil(() => Game.IsInitialized, 5000), "The game did not finish starting. " + string.Join(" | ", Logs.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(5)));
         return this;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>The progress as the store has it on disk, once every save handed over is written.</summary>
+    public UserData StoredProgress()
+    {
+        var record = Orvane.HyperCasual.SaveDataCodec.Read(Scene.SystemService.Store!.ReadStored());
+        Assert.NotNull(record);
+        Assert.True(UserData.TryParse(record.Progress.Text, out var progress, out var problem), problem);
+        return progress;
+    }
 
     public bool StepUntil(Func<bool> condition, int maxFrames) => Host.StepUntil(condition, maxFrames);
 

@@ -23,13 +23,15 @@ public sealed class GameUIManagerTests
         using var rig = new GameRig().Started();
         var hud = rig.Scene.Hud;
         var coin = hud._gemAmountDisplays.Single(d => d.gemType == GemType.Coin);
-        var startY = coin.amountText!.Node.AnchoredPosition.Y;
+        var start = coin.incrementTemplate!.Node.AnchoredPosition;
 
         hud.UpdateCount(GemType.Coin, 12, 5);
-        rig.Step(62);
         var text = Assert.Single(coin.incrementTexts);
+        Assert.Equal(start, text.Node.AnchoredPosition);
+        rig.Step(62);
         Assert.Equal("<color=green>+5</color>", text.Text);
-        Assert.Equal(startY + GameUIManager.GemAmountDisplay.IncrementRise, text.Node.AnchoredPosition.Y, 1);
+        Assert.Equal(start.Y + GameUIManager.GemAmountDisplay.IncrementRise, text.Node.AnchoredPosition.Y, 1);
+        Assert.Equal(start.X, text.Node.AnchoredPosition.X);
         Assert.True(text.Color.A > 0.9f, "it fades only after rising");
 
         rig.Step(62);
@@ -43,7 +45,7 @@ public sealed class GameUIManagerTests
         hud.UpdateCount(GemType.Coin, 15, 1);
         Assert.Equal(3, coin.incrementTexts.Count(t => t.Node.ActiveSelf));
         Assert.Equal(3, coin.incrementTexts.Count);
-        Assert.Equal("15", coin.amountText.Text);
+        Assert.Equal("15", coin.amountText!.Text);
     }
 
     [Fact]

@@ -77,8 +77,8 @@ public sealed class SandChunkSimulationWindowTests
             Chunk(2, (_, y) => y < 4 ? Empty : Sand()),
             Chunk(3));
         using var rig = new SandRig(userData).Start();
-        // The set-up saves even when it had nothing to generate.
-        Assert.Equal(1, rig.Store.Saves);
+        // The set-up saves only when it generated chunks: here it had nothing to generate.
+        Assert.Equal(0, rig.Store.Saves);
         var moves = new List<float>();
         var progress = new List<float>();
         rig.Simulation.OnMoveStage += moves.Add;

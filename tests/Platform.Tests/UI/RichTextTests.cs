@@ -45,4 +45,27 @@ public class RichTextTests
         label.RichText = false;
         Assert.Equal("<color=green>+1</color>", label.PlainText);
     }
+
+    [Fact]
+    public void A_label_s_own_colour_names_come_before_the_standard_ones_and_travel_with_its_copies()
+    {
+        var label = new Node("label").AddComponent<Label>();
+        label.Text = "<color=green>+1</color> <color=Lime>!</color> <color=red>x</color>";
+        label.ColourNames = new ColourNames([new("GREEN", Color.FromBytes(0x7C, 0xF2, 0x9A)), new("lime", Color.Black)]);
+        var copy = label.Node.Copy(null).GetComponent<Label>()!;
+
+        foreach (var shown in new[] { label, copy })
+        {
+            Assert.Equal(["7CF29AFF", "000000FF", "FF0000FF"], shown.Runs.Where(r => r.HasColor).Select(r => Hex(r.Color)));
+        }
+
+        label.ColourNames = null;
+        Assert.Equal("008000FF", Hex(label.Runs[0].Color));
+    }
+
+    private static string Hex(Color colour)
+    {
+        var (red, green, blue, alpha) = colour.ToBytes();
+        return $"{red:X2}{green:X2}{blue:X2}{alpha:X2}";
+    }
 }

@@ -24,6 +24,7 @@ public static class Effects
         ("getcoin", CoinChime),
         ("Fantasy click sounds 2", Click),
         ("Unlock", UnlockFanfare),
+        ("bonk", Bonk),
     ];
 
     public static float[] Finish(float[] samples, bool loop = false)
@@ -197,6 +198,30 @@ public static class Effects
             var blip = Sine(phase) * Envelope(t, 0.16, 0.002, 22);
             var click = noise.Next() * Envelope(t, 0.006, 0.0003, 400) * 0.3;
             s[i] = (float)(blip + click);
+        }
+
+        return Finish(s);
+    }
+
+    /// <summary>
+    /// A digger that lands head first in solid sand: a hollow wooden knock that drops in pitch, over a soft thud and
+    /// a puff of grit.
+    /// </summary>
+    public static float[] Bonk()
+    {
+        var s = Buffer(0.3);
+        var noise = new Noise(83);
+        var lp = new LowPass();
+        double knock = 0, thud = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / Rate;
+            knock += (300 + 320 * Math.Exp(-t * 30)) / Rate;
+            thud += (70 + 110 * Math.Exp(-t * 40)) / Rate;
+            var wood = (0.7 * Sine(knock) + 0.25 * Sine(knock * 2.76) + 0.1 * Triangle(knock * 5.4)) * Envelope(t, 0.22, 0.001, 18);
+            var body = Sine(thud) * Envelope(t, 0.3, 0.002, 14) * 0.8;
+            var grit = lp.Process(noise.Next(), 1800) * Envelope(t, 0.12, 0.004, 30) * 0.35;
+            s[i] = (float)(wood + body + grit);
         }
 
         return Finish(s);
