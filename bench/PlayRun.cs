@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
-using System.Runtime.InteropServices;
 using Orvane;
 using Orvane.HyperCasual;
 using Sandpit.Game;
@@ -11,8 +10,8 @@ namespace Sandpit.Bench;
 
 /// <summary>
 /// Plays a new game headless at 60 frames a second of game time and times every frame (the scripted player's move
-/// and the host's frame). A frame is a save frame when the save record handed to the settings store changed in it,
-/// and a replenishment frame when the terrain was being replenished before or after it.
+/// and the host's frame). A frame is a save frame when the save store handed a save to its worker in it, and a
+/// replenishment frame when the terrain was being replenished before or after it.
 /// </summary>
 internal static class PlayRun
 {
@@ -32,8 +31,7 @@ internal static class PlayRun
         try
         {
             var player = new ScriptedPlayer(scene, host.SetPointer);
-            var settings = host.Services.Settings;
-            var lastRecord = StoredRecord(settings);
+            var lastSaves = SavesHandedOver(scene);
             var total = (long)gameMinutes * 60 * FramesPerSecond;
             var nextMemory = 0;
             for (long frame = 0; frame < total; frame++)
@@ -51,9 +49,9 @@ internal static class PlayRun
                 host.Step(1);
                 var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 
-                var record = StoredRecord(settings);
-                var saved = !ReferenceEquals(record, lastRecord);
-                lastRecord = record;
+                var saves = SavesHandedOver(scene);
+                var saved = saves != lastSaves;
+                lastSaves = saves;
                 var kind = (saved ? PlayFrameKind.Save : PlayFrameKind.Play)
                     | (replenishingBefore || scene.Stage.isReplenishing ? PlayFrameKind.Replenishment : PlayFrameKind.Play)
                     | (scene.GameManager.IsInitialized ? PlayFrameKind.Play : PlayFrameKind.StartUp);
@@ -97,9 +95,8 @@ internal static class PlayRun
             ? folder
             : Path.Combine(Directory.GetCurrentDirectory(), "BenchmarkDotNet.Artifacts", "results");
 
-    /// <summary>The array of the save record the store holds: each save hands it a new one.</summary>
-    private static byte[]? StoredRecord(SettingsStore settings) =>
-        settings.TryGetUtf8(SaveDataStore.Key, out var utf8) && MemoryMarshal.TryGetArray(utf8, out var segment) ? segment.Array : null;
+    /// <summary>The saves the save store has handed to its worker so far: each save, the framework's own included.</summary>
+    private static long SavesHandedOver(GameScene scene) => scene.SystemService.Store?.SavesHandedOver ?? 0;
 
     /// <summary>Digs the top solid cell of every column, as a machine working the whole width would.</summary>
     private static void DigTopSand(SandChunkSimulation simulation)

@@ -77,8 +77,8 @@ internal sealed class SuiteNewtonsoftLayout : DefaultContractResolver
         {
             var number = reader.TokenType switch
             {
-                JsonToken.Integer or JsonToken.Float => Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture),
-                JsonToken.String => (string)reader.Value! switch
+                Newtonsoft.Json.JsonToken.Integer or Newtonsoft.Json.JsonToken.Float => Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture),
+                Newtonsoft.Json.JsonToken.String => (string)reader.Value! switch
                 {
                     "NaN" => double.NaN,
                     "Infinity" => double.PositiveInfinity,
