@@ -58,7 +58,6 @@ public sealed partial class PlayerComforts
 
     public void OpenExport()
     {
-        _scene.CharacterManager.CancelDrag();
         _importing = false;
         _transferDialog.Open(
             "Export save",
@@ -74,7 +73,6 @@ public sealed partial class PlayerComforts
 
     public void OpenImport()
     {
-        _scene.CharacterManager.CancelDrag();
         _importing = true;
         _transferDialog.Open(
             "Import save",
@@ -90,7 +88,6 @@ public sealed partial class PlayerComforts
 
     public void OpenStatistics()
     {
-        _scene.CharacterManager.CancelDrag();
         StatisticsPanel.Open(Statistics.Totals);
     }
 
