@@ -6,8 +6,8 @@ using Sandpit.Platform;
 namespace Sandpit.Bench;
 
 /// <summary>
-/// The rolling backup of a five-chunk progress (about 13 MB of JSON): what each save costs the main thread (one copy of
-/// the stored progress) and what the worker then does (the record put together, compressed and written durably).
+/// The rolling backup of a five-chunk progress (about 13 MB of JSON), as the save worker makes it from the bytes the
+/// store has just written: compressed and written durably. The main thread has no share in it.
 /// </summary>
 [InProcess]
 [MemoryDiagnoser]
@@ -16,6 +16,7 @@ public class SaveBackupBenchmarks
     private string folder = string.Empty;
     private HeadlessHost host = null!;
     private SystemService service = null!;
+    private byte[] record = [];
 
     [GlobalSetup]
     public void GlobalSetup()
@@ -25,12 +26,13 @@ public class SaveBackupBenchmarks
         host = new HeadlessHost(folder);
         service = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()));
         service.ManualStart([]);
-        if (!service.SaveUserDataEscapedBody(ProgressBenchmarkData.Create(5).WriteJsonEscapedBody))
+        if (!service.SaveUserData(ProgressBenchmarkData.Create(5)))
         {
             throw new InvalidOperationException("the save failed");
         }
 
-        Console.WriteLine($"// record: {SaveBackups.Snapshot(service.Data!).Length / 1e6:F1} MB");
+        record = service.Store!.ReadStored();
+        Console.WriteLine($"// record: {record.Length / 1e6:F1} MB");
     }
 
     [GlobalCleanup]
@@ -42,20 +44,6 @@ public class SaveBackupBenchmarks
         Directory.Delete(folder, recursive: true);
     }
 
-    [Benchmark(Description = "Capture of a save on the main thread")]
-    public void Capture() => SaveBackups.Capture.Of(service.Data!).Release();
-
-    [Benchmark(Description = "Record built, compressed and written durably on the worker")]
-    public string? BuildCompressAndWrite()
-    {
-        var capture = SaveBackups.Capture.Of(service.Data!);
-        try
-        {
-            return SaveBackups.Write(Path.Combine(folder, "backups"), capture.Build());
-        }
-        finally
-        {
-            capture.Release();
-        }
-    }
+    [Benchmark(Description = "Stored record compressed and written durably on the worker")]
+    public string? CompressAndWrite() => SaveBackups.Write(folder, record);
 }

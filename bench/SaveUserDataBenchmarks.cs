@@ -7,7 +7,8 @@ namespace Sandpit.Bench;
 
 /// <summary>
 /// Saving and loading the game's own five-chunk progress (about 13 MB of JSON) through the system service:
-/// the time a save holds the main thread, the time until it is on disk, and the load at start.
+/// the time a save holds the main thread (a snapshot handed to the save worker), the time until it is on disk (the
+/// worker's text, the durable write and the backup), and the load at start.
 /// </summary>
 [InProcess]
 [MemoryDiagnoser]
@@ -26,7 +27,7 @@ public class SaveUserDataBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "sandpit-bench-save-" + Guid.NewGuid().ToString("N"));
         progress = ProgressBenchmarkData.Create(5);
         OpenService();
-        if (!service.SaveUserDataEscapedBody(progress.WriteJsonEscapedBody))
+        if (!service.SaveUserData(progress))
         {
             throw new InvalidOperationException("the first save failed");
         }
@@ -39,7 +40,7 @@ public class SaveUserDataBenchmarks
             throw new InvalidOperationException("the progress did not load back equal");
         }
 
-        Console.WriteLine($"// stored record: {new FileInfo(Path.Combine(Engine.Settings.Folder, SettingsStore.FileNameFor(SaveDataStore.Key))).Length / 1e6:F1} MB");
+        Console.WriteLine($"// stored record: {service.Store!.ReadStored().Length / 1e6:F1} MB");
     }
 
     [GlobalCleanup]
@@ -58,25 +59,21 @@ public class SaveUserDataBenchmarks
         service = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()));
     }
 
-    [IterationCleanup(Targets = [nameof(SaveUserDataMainThread), nameof(SaveUserDataJsonWriterMainThread)])]
+    [IterationCleanup(Targets = [nameof(SaveUserDataMainThread)])]
     public void WaitForTheDisk() => service.Store!.Flush();
 
-    /// <summary>The main thread's share: the progress written straight in its escaped form into the record, handed to the store's writer.</summary>
+    /// <summary>The main thread's share: the snapshot of the progress handed to the save worker.</summary>
     [Benchmark]
-    public bool SaveUserDataMainThread() => service.SaveUserDataEscapedBody(progress.WriteJsonEscapedBody);
+    public bool SaveUserDataMainThread() => service.SaveUserData(progress);
 
     /// <summary>Until the store's Flush() returns: the record is durable on disk.</summary>
     [Benchmark]
     public bool SaveUserDataUntilFlushed()
     {
-        var saved = service.SaveUserDataEscapedBody(progress.WriteJsonEscapedBody);
+        var saved = service.SaveUserData(progress);
         service.Store!.Flush();
         return saved;
     }
-
-    /// <summary>The same through a standard JSON writer streamed into the escaped form (one extra pass).</summary>
-    [Benchmark]
-    public bool SaveUserDataJsonWriterMainThread() => service.SaveUserData(progress.WriteJsonValue);
 
     /// <summary>A launch: read the stored record from disk, then build the progress from it.</summary>
     [Benchmark]

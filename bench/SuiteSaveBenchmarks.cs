@@ -7,8 +7,8 @@ using Sandpit.Platform;
 namespace Sandpit.Bench;
 
 /// <summary>
-/// The game's own save of its heaviest state (five chunks): the share that holds the main thread (the progress
-/// written into the record and handed to the store's writer) and the time until the store has it on disk.
+/// The game's own save of its heaviest state (five chunks): the share that holds the main thread (a snapshot of the
+/// progress handed to the save worker) and the time until the worker has it on disk, backup included.
 /// </summary>
 [Config(typeof(SuiteRunConfig))]
 public class SuiteSaveBenchmarks
@@ -22,7 +22,7 @@ public class SuiteSaveBenchmarks
     public void Cleanup() => _scene.Dispose();
 
     [IterationCleanup(Target = nameof(SaveMainThread))]
-    public void WaitForTheDisk() => _scene.Host.Services.Settings.Flush();
+    public void WaitForTheDisk() => _scene.Scene.SystemService.Store!.Flush();
 
     [Benchmark(Description = "game save, main thread's share")]
     public bool SaveMainThread() => _scene.Scene.GameManager.SaveProgress();
@@ -31,7 +31,7 @@ public class SuiteSaveBenchmarks
     public bool SaveUntilDurable()
     {
         var saved = _scene.Scene.GameManager.SaveProgress();
-        _scene.Host.Services.Settings.Flush();
+        _scene.Scene.SystemService.Store!.Flush();
         return saved;
     }
 }
@@ -50,7 +50,7 @@ public class SuiteLoadBenchmarks
         using (var scene = new SuiteScene())
         {
             scene.Scene.GameManager.SaveProgress();
-            scene.Host.Services.Settings.Flush();
+            scene.Scene.SystemService.Store!.Flush();
             foreach (var file in Directory.GetFiles(Path.Combine(scene.Host.Services.Settings.Folder)))
             {
                 Directory.CreateDirectory(Path.Combine(_folder, "prefs"));

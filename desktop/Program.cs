@@ -60,6 +60,7 @@ static bool RunOnce(string dataFolder)
     WindowSystemLoss.OnConnectionLost(() =>
     {
         scene.SaveOnPause();
+        scene.SystemService.Store?.Flush();
         host.Services.Settings.Flush();
     });
     host.Run();

@@ -4,26 +4,14 @@ using Sandpit.Platform;
 
 namespace Orvane.HyperCasual;
 
-/// <summary>Streams the progress JSON; the text it writes becomes the progress stored in the record.</summary>
-public delegate void ProgressWriter(Utf8JsonWriter writer);
-
-/// <summary>Writes the progress JSON straight in its stored (escaped) form: the fastest way in.</summary>
-public delegate void EscapedProgressWriter(ProgressJsonWriter writer);
-
 /// <summary>Builds the game's record from the progress JSON in UTF-8.</summary>
 public delegate T? ProgressReader<T>(ReadOnlySpan<byte> utf8Json);
 
 public sealed partial class SystemService
 {
-    // Two buffers take turns: the progress in force lives in one while the next save writes the other,
-    // so a save that fails half-way leaves the stored progress as it was.
-    private readonly ArrayBufferWriter<byte>[] progressBuffers = [new(1024), new(1024)];
-    private readonly EscapingBufferWriter?[] progressEscapers = new EscapingBufferWriter?[2];
     private readonly ArrayBufferWriter<byte> progressScratch = new(1024);
-    private Utf8JsonWriter? progressJson;
-    private ProgressJsonWriter? escapedJson;
-    private int spareBuffer;
     private ProgressText? backedUpProgress;
+    private bool hasStoredProgress;
 
     /// <summary>The game's record from the stored progress; a fresh one when there is none or it cannot be read.</summary>
     public T LoadUserData<T>() where T : class, new() =>
@@ -63,93 +51,28 @@ public sealed partial class SystemService
         return new T();
     }
 
-    /// <summary>Stores the game's record (serialized by the engine serializer) and saves; false when that threw.</summary>
-    public bool SaveUserData<T>(T data) => SaveUserData(writer => JsonSerializer.Serialize(writer, data, JsonDefaults.Options));
-
-    /// <summary>Stores progress JSON streamed by <paramref name="write"/> straight into its escaped form inside the record.</summary>
-    public bool SaveUserData(ProgressWriter write) => SaveEscapedProgress(spare =>
-    {
-        var escaper = progressEscapers[spare] ??= new EscapingBufferWriter(progressBuffers[spare]);
-        if (progressJson is null)
-        {
-            progressJson = new Utf8JsonWriter(escaper, new JsonWriterOptions { Encoder = JsonDefaults.Options.Encoder, Indented = false });
-        }
-        else
-        {
-            progressJson.Reset(escaper);
-        }
-
-        write(progressJson);
-        progressJson.Flush();
-    });
-
     /// <summary>
-    /// Stores progress written by <paramref name="write"/> directly in its escaped form, in one pass into the
-    /// buffer the record is built from (what a large progress, such as a grid of cells, should use).
+    /// Saves the framework record with a new snapshot of the game's progress: the main thread copies, the store's
+    /// worker writes. False before <see cref="ManualStart"/> or when the store refuses to save.
     /// </summary>
-    public bool SaveUserData(EscapedProgressWriter write) => SaveEscapedProgress(spare =>
+    public bool SaveUserData(IProgressSource progress)
     {
-        var buffer = progressBuffers[spare];
-        escapedJson ??= new ProgressJsonWriter(buffer);
-        escapedJson.Reset(buffer);
-        write(escapedJson);
-        escapedJson.Flush();
-    });
-
-    /// <summary>
-    /// Stores progress whose writer emits it already escaped as the body of a JSON string (no quotes), straight
-    /// into the buffer the record is built from: the fastest path, one pass and no copy of the progress.
-    /// </summary>
-    public bool SaveUserDataEscapedBody(Action<IBufferWriter<byte>> writeEscapedBody) =>
-        SaveEscapedProgress(spare => writeEscapedBody(progressBuffers[spare]));
-
-    /// <summary>Stores progress that is already JSON text.</summary>
-    public bool SaveUserDataText(string progressJsonText)
-    {
-        if (saveData is null)
+        ArgumentNullException.ThrowIfNull(progress);
+        if (saveData is null || store is null)
         {
             Log.Error("SystemService.SaveUserData: called before ManualStart");
             return false;
         }
 
-        try
+        if (!store.Save(saveData, progress))
         {
-            saveData.Progress = ProgressText.FromText(progressJsonText);
-            return Save();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Fills the spare progress buffer (the one the record in force does not point at, so a writer that fails
-    /// half-way leaves the previous progress whole), makes it the record's progress and saves.
-    /// </summary>
-    private bool SaveEscapedProgress(Action<int> fillSpareBuffer)
-    {
-        if (saveData is null)
-        {
-            Log.Error("SystemService.SaveUserData: called before ManualStart");
             return false;
         }
 
-        try
-        {
-            var buffer = progressBuffers[spareBuffer];
-            buffer.ResetWrittenCount();
-            fillSpareBuffer(spareBuffer);
-            saveData.Progress = ProgressText.FromEscaped(buffer.WrittenMemory);
-            spareBuffer = 1 - spareBuffer;
-            return Save();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-            return false;
-        }
+        // From now on the store's worker holds the newest progress; the loaded copy (as large as a save) can go.
+        hasStoredProgress = true;
+        saveData.Progress = ProgressText.Empty;
+        return true;
     }
 
     private void BackUpUnreadableProgress(ProgressText progress)

@@ -8,7 +8,7 @@ namespace Orvane.HyperCasual;
 /// The hub of the service framework: owns the framework record (and the game's progress inside it),
 /// applies quality settings, draws A/B groups, starts ads, analytics and attribution, counts play and
 /// level time, and sends the level, first-open and exception events. The game calls
-/// <see cref="ManualStart"/>, <see cref="LoadUserData{T}()"/>, <see cref="SaveUserData{T}(T)"/> and <see cref="OnLevelStart"/>.
+/// <see cref="ManualStart"/>, <see cref="LoadUserData{T}(ProgressReader{T})"/>, <see cref="SaveUserData(IProgressSource)"/> and <see cref="OnLevelStart"/>.
 /// </summary>
 public sealed partial class SystemService : IVibrator, IDisposable
 {
@@ -84,7 +84,7 @@ public sealed partial class SystemService : IVibrator, IDisposable
     /// <summary>Where the record is kept and its unreadable versions are backed up.</summary>
     public SaveDataStore? Store => store;
 
-    public bool HasUserData => saveData is not null && !saveData.Progress.IsEmpty;
+    public bool HasUserData => saveData is not null && (hasStoredProgress || !saveData.Progress.IsEmpty);
 
     public float LevelTime => levelTime;
 
@@ -220,9 +220,9 @@ public sealed partial class SystemService : IVibrator, IDisposable
     }
 
     /// <summary>Writes the whole record; the store's writer makes it durable in the background. False when nothing was stored.</summary>
-    public bool Save() => saveData is not null && store is not null && store.Save(saveData);
+    public bool Save() => saveData is not null && store is not null && store.Save(saveData, null);
 
-    /// <summary>Stops listening to the log and the memory notice (scene end, tests).</summary>
+    /// <summary>Stops listening to the log and the memory notice and writes the saves still waiting (scene end, tests).</summary>
     public void Dispose()
     {
         if (logHook is not null)
@@ -236,6 +236,9 @@ public sealed partial class SystemService : IVibrator, IDisposable
         }
 
         backgroundStart?.Stop();
+
+        // Whatever save was handed over is written before the scene lets go of the store.
+        store?.Dispose();
     }
 
     private static float RefreshRate()

@@ -6,6 +6,7 @@ public sealed partial class PlayerComforts
 {
     private TransferDialog _transferDialog = null!;
     private bool _importing;
+    private bool _toldSaveUnreadable;
 
     /// <summary>Raised when the scene must start again (an import is waiting to be put in force).</summary>
     public event Action? OnRestartRequested;
@@ -29,7 +30,7 @@ public sealed partial class PlayerComforts
 
     private bool OtherPanelOpen => _transferDialog.IsOpen || StatisticsPanel.IsOpen;
 
-    /// <summary>Takes in a save made while quitting, stores the statistics and waits until the backups are on disk.</summary>
+    /// <summary>Stores the statistics and waits until the saves handed over, and their backups, are on disk.</summary>
     public void Finish()
     {
         Statistics.Save();
@@ -45,7 +46,17 @@ public sealed partial class PlayerComforts
     public string? SaveBeforeQuit()
     {
         _scene.SaveOnPause();
-        _store.Flush();
+
+        // The save goes through the save store's worker; waiting for it also waits for the settings store.
+        if (_scene.SystemService.Store is { } saves)
+        {
+            saves.Flush();
+        }
+        else
+        {
+            _store.Flush();
+        }
+
         SaveHealth.Poll();
         var warning = SaveHealth.QuitWarning();
         if (warning is not null)
@@ -100,7 +111,6 @@ public sealed partial class PlayerComforts
 
         // Before the first backup starts, so no temporary file being written now is taken for a leftover.
         StaleTemporaryFiles.Remove(Backups.Folder, Transfer.DocumentsFolder, DateTime.UtcNow);
-        Backups.ManualUpdate();
         Statistics = new StatisticsRecorder(_scene);
         StatisticsPanel = StatisticsPanel.Build(Canvas.Node, resolver);
         _transferDialog = TransferDialog.Build(Canvas.Node, resolver);
@@ -134,11 +144,6 @@ public sealed partial class PlayerComforts
             StatisticsPanel.Refresh();
         }
 
-        if (!RestartPending)
-        {
-            Backups.ManualUpdate();
-        }
-
         Statistics.ManualUpdate(unscaled);
         if (SaveHealth.Poll())
         {
@@ -160,6 +165,19 @@ public sealed partial class PlayerComforts
 
         SaveNotice.ManualUpdate(unscaled);
         KeyHints.ManualUpdate(unscaled, AnyPanelOpen);
+        TellWhenTheSaveCannotBeRead();
+    }
+
+    // A save file that is there but cannot be read is kept untouched all session: the player hears so once.
+    private void TellWhenTheSaveCannotBeRead()
+    {
+        if (_toldSaveUnreadable || _scene.SystemService.Store is not { WriteBlocked: true } store)
+        {
+            return;
+        }
+
+        _toldSaveUnreadable = true;
+        Notice.Show("Your save could not be opened (" + store.BlockedReason + "). It is kept as it is, and this game is not saved over it.");
     }
 
     private void OnTransferDone(TransferResult result)

@@ -15,13 +15,12 @@ public sealed partial class SaveBackups
     {
         ArgumentNullException.ThrowIfNull(host);
         var settings = host.Services.Settings;
-        var folder = Path.Combine(host.DataFolder, SaveDataStore.BackupFolderName);
         try
         {
             settings.Save();
             settings.Flush();
-            var imported = SaveTransfer.ApplyPendingImport(host.DataFolder, settings, folder);
-            return imported ?? RestoreUnreadable(host.DataFolder, settings, folder);
+            var imported = SaveTransfer.ApplyPendingImport(host.DataFolder, settings);
+            return imported ?? RestoreUnreadable(host.DataFolder, settings);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -31,29 +30,12 @@ public sealed partial class SaveBackups
         }
     }
 
-    internal static string RecordPath(SettingsStore settings) => Path.Combine(settings.Folder, SettingsStore.FileNameFor(SaveDataStore.Key));
+    internal static byte[] ReadRecord(SettingsStore settings) => settings.TryReadFile(SaveDataStore.Key, out var bytes) ? bytes : [];
 
-    internal static byte[] ReadRecord(SettingsStore settings)
-    {
-        var path = RecordPath(settings);
-        if (!File.Exists(path))
-        {
-            return [];
-        }
+    /// <summary>Makes a whole record the one in force, durably, before the framework reads it.</summary>
+    internal static bool PutInForce(SettingsStore settings, byte[] record) => settings.WriteNow(SaveDataStore.Key, record);
 
-        var bytes = File.ReadAllBytes(path);
-        return bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
-    }
-
-    /// <summary>Hands a whole record to the store and waits until it is on disk.</summary>
-    internal static void PutInForce(SettingsStore settings, byte[] record)
-    {
-        settings.SetString(SaveDataStore.Key, Utf8(record));
-        settings.Save();
-        settings.Flush();
-    }
-
-    private static string? RestoreUnreadable(string dataFolder, SettingsStore settings, string folder)
+    private static string? RestoreUnreadable(string dataFolder, SettingsStore settings)
     {
         var stored = ReadRecord(settings);
         if (stored.Length == 0 || SaveRecordCheck.TryRead(stored, out _, out var problem))
@@ -75,7 +57,7 @@ public sealed partial class SaveBackups
         {
         }
 
-        foreach (var backup in List(folder))
+        foreach (var backup in List(dataFolder))
         {
             byte[] candidate;
             try
@@ -100,7 +82,11 @@ public sealed partial class SaveBackups
                 candidate = Snapshot(frame);
             }
 
-            PutInForce(settings, candidate);
+            if (!PutInForce(settings, candidate))
+            {
+                return "Your save could not be read, and the backup could not be put in its place: nothing is saved over it.";
+            }
+
             Log.Warning("SaveBackups: the save was restored from " + backup);
             var when = TimeOf(backup)?.ToString("g", CultureInfo.CurrentCulture) ?? Path.GetFileName(backup);
             return "Your save could not be read, so it was restored from the backup of " + when + "."

@@ -8,79 +8,39 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// Rolling backups of the save. Each time a new progress is handed to the store, the record that was in force
-/// before it is written, gzip-compressed and time-stamped, to the data folder's backups; the five newest stay. At
+/// Rolling backups of the save. Each save the store makes durable is compressed, from the very bytes the store
+/// wrote, into the data folder's backups (on the store's worker, as part of that save); the five newest stay. At
 /// start an unreadable save is put back from the newest backup that reads (the damaged text is kept aside first).
-/// The compression and the writing run on a worker, one backup at a time, in the order of the saves.
+/// Backups are ordered by a sequence number in their names, never by the clock.
 /// </summary>
 public sealed partial class SaveBackups
 {
-    public const int Kept = 5;
+    public const int Kept = BackupFolder.Kept;
     public const string FilePrefix = "progress-";
     public const string FileExtension = ".json.gz";
 
-    private readonly object _gate = new();
     private readonly SystemService _service;
-    private Capture? _inForce;
-    private ProgressText? _seenProgress;
-    private readonly Queue<Capture> _queued = new();
-    private Task _worker = Task.CompletedTask;
+    private readonly BackupFolder _folder;
 
     internal SaveBackups(string dataFolder, SystemService service)
     {
-        Folder = Path.Combine(dataFolder, SaveDataStore.BackupFolderName);
         _service = service;
+        _folder = service.Store?.BackupStore ?? new BackupFolder(dataFolder);
+        if (service.Store is { } store)
+        {
+            store.Durable += OnDurable;
+        }
     }
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
 
     /// <summary>The backups, newest first.</summary>
-    public IReadOnlyList<string> List() => List(Folder);
+    public IReadOnlyList<string> List() => _folder.List(FilePrefix, FileExtension);
 
-    /// <summary>
-    /// Called after the save store's frame: when the progress in force is a new one, the one before it goes to a
-    /// backup. A store that refuses to save (its record could not be read at start) keeps no backups.
-    /// </summary>
-    public void ManualUpdate()
-    {
-        var record = _service.Data;
-        if (record is null || _service.Store is not { WriteBlocked: false })
-        {
-            return;
-        }
+    /// <summary>Waits until every save handed over (and so its backup) is on disk; quitting calls it.</summary>
+    public void Finish() => WaitForWrites();
 
-        var progress = record.Progress;
-        if (ReferenceEquals(progress, _seenProgress))
-        {
-            return;
-        }
-
-        var previous = _inForce;
-        _seenProgress = progress;
-        _inForce = progress.IsEmpty ? null : Capture.Of(record);
-        if (previous is not null)
-        {
-            Queue(previous);
-        }
-    }
-
-    /// <summary>Takes in a save made since the last frame (quitting saves one last time) and waits until every backup is on disk.</summary>
-    public void Finish()
-    {
-        ManualUpdate();
-        WaitForWrites();
-    }
-
-    public void WaitForWrites()
-    {
-        Task worker;
-        lock (_gate)
-        {
-            worker = _worker;
-        }
-
-        worker.Wait();
-    }
+    public void WaitForWrites() => _service.Store?.Flush();
 
     internal static byte[] Snapshot(SystemService.SaveData record)
     {
@@ -89,88 +49,10 @@ public sealed partial class SaveBackups
         return buffer.WrittenSpan.ToArray();
     }
 
-    private void Queue(Capture record)
-    {
-        lock (_gate)
-        {
-            // Records beyond the five newest would be pruned as soon as written: they are dropped unwritten.
-            _queued.Enqueue(record);
-            while (_queued.Count > Kept)
-            {
-                _queued.Dequeue().Release();
-            }
+    /// <summary>Compresses one record into a new backup; null when that failed.</summary>
+    internal static string? Write(string dataFolder, byte[] record) => Write(new BackupFolder(dataFolder), record);
 
-            _worker = _worker.ContinueWith(_ => WriteQueued(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
-    }
-
-    private void WriteQueued()
-    {
-        Capture? record;
-        lock (_gate)
-        {
-            _queued.TryDequeue(out record);
-        }
-
-        if (record is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Write(Folder, record.Build());
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            // A backup that cannot be made must not stop the ones after it.
-            Log.Exception(exception);
-        }
-        finally
-        {
-            record.Release();
-        }
-    }
-
-    /// <summary>Writes one backup through a temporary file and drops all but the newest five; null when that failed.</summary>
-    internal static string? Write(string folder, byte[] record)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-            var path = Path.Combine(folder, FilePrefix + stamp + FileExtension);
-            for (var n = 1; File.Exists(path); n++)
-            {
-                path = Path.Combine(folder, FilePrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + FileExtension);
-            }
-
-            var temp = path + ".tmp";
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var zip = new GZipStream(file, CompressionLevel.Fastest, leaveOpen: true))
-                {
-                    zip.Write(record);
-                }
-
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: false);
-            Prune(folder);
-            return path;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("SaveBackups: a backup could not be written: " + exception.Message);
-            return null;
-        }
-    }
-
-    internal static IReadOnlyList<string> List(string folder) =>
-        Directory.Exists(folder)
-            ? Directory.GetFiles(folder, FilePrefix + "*" + FileExtension).OrderByDescending(Path.GetFileName, StringComparer.Ordinal).ToArray()
-            : [];
+    internal static IReadOnlyList<string> List(string dataFolder) => new BackupFolder(dataFolder).List(FilePrefix, FileExtension);
 
     internal static byte[] ReadBackup(string path)
     {
@@ -181,29 +63,44 @@ public sealed partial class SaveBackups
         return output.ToArray();
     }
 
-    /// <summary>The time a backup's name carries, as the player's local time; null for a name without one.</summary>
+    /// <summary>
+    /// When a backup was made, as the player's local time: the time its name carries (older backups were named by
+    /// their UTC time), else the file's own time.
+    /// </summary>
     internal static DateTime? TimeOf(string path)
     {
         var name = Path.GetFileName(path);
-        if (name.Length < FilePrefix.Length + 19)
+        if (name.Length >= FilePrefix.Length + 19
+            && DateTime.TryParseExact(name.Substring(FilePrefix.Length, 19), "yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc))
         {
-            return null;
+            return utc.ToLocalTime();
         }
 
-        var stamp = name.Substring(FilePrefix.Length, 19);
-        return DateTime.TryParseExact(stamp, "yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc)
-            ? utc.ToLocalTime()
-            : null;
-    }
-
-    private static void Prune(string folder)
-    {
-        var all = List(folder);
-        for (var i = Kept; i < all.Count; i++)
+        try
         {
-            File.Delete(all[i]);
+            return File.Exists(path) ? File.GetLastWriteTimeUtc(path).ToLocalTime() : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
     internal static string Utf8(byte[] bytes) => Encoding.UTF8.GetString(bytes);
+
+    private static string? Write(BackupFolder folder, ReadOnlyMemory<byte> record) =>
+        folder.Write(FilePrefix, FileExtension, file =>
+        {
+            using var zip = new GZipStream(file, CompressionLevel.Fastest, leaveOpen: true);
+            zip.Write(record.Span);
+        });
+
+    // On the store's worker, while the bytes it wrote are still its own: the backup is part of the save.
+    private void OnDurable(SaveDurableEventArgs save)
+    {
+        if (save.WithProgress)
+        {
+            Write(_folder, save.Record);
+        }
+    }
 }

@@ -105,10 +105,25 @@ public sealed class SaveTransfer
     /// <summary>Writes the export; an existing file is replaced only when <paramref name="replace"/> says so.</summary>
     public TransferResult Export(string path, bool replace)
     {
-        var record = _service.Data;
-        if (record is null || !_saveNow())
+        if (_service.Data is null || _service.Store is not { } store || !_saveNow())
         {
             return TransferResult.Refused("The game cannot save right now (it is starting or making new terrain); try again in a moment.");
+        }
+
+        // The progress lives with the store's worker: what is exported is the record it has just made durable.
+        SystemService.SaveData? record;
+        try
+        {
+            record = SaveDataCodec.Read(store.ReadStored());
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return TransferResult.Refused("The save could not be read back for the export: " + exception.Message);
+        }
+
+        if (record is null)
+        {
+            return TransferResult.Refused("There is no save to export yet.");
         }
 
         if (File.Exists(path) && !replace)
@@ -351,7 +366,7 @@ public sealed class SaveTransfer
     }
 
     /// <summary>At start: puts a waiting import in force after a backup of the save it replaces; returns the notice.</summary>
-    internal static string? ApplyPendingImport(string dataFolder, SettingsStore settings, string backupFolder)
+    internal static string? ApplyPendingImport(string dataFolder, SettingsStore settings)
     {
         var pending = Path.Combine(dataFolder, PendingFileName);
         if (!File.Exists(pending))
@@ -381,13 +396,17 @@ public sealed class SaveTransfer
         }
 
         var current = SaveBackups.ReadRecord(settings);
-        if (current.Length > 0 && SaveBackups.Write(backupFolder, current) is null)
+        if (current.Length > 0 && SaveBackups.Write(dataFolder, current) is null)
         {
             // Without a backup of what it replaces the import waits: the save in force is never lost.
             return "The imported save waits: your current save could not be backed up first.";
         }
 
-        SaveBackups.PutInForce(settings, SaveBackups.Snapshot(record!));
+        if (!SaveBackups.PutInForce(settings, SaveBackups.Snapshot(record!)))
+        {
+            return "The imported save waits: it could not be written yet; your own save stays.";
+        }
+
         File.Delete(pending);
         Log.Info("SaveTransfer: the imported save is in force");
         return name.Length > 0 ? "Save imported from " + name + "." : "Save imported.";

@@ -26,6 +26,7 @@ public sealed partial class GameManager : Component, IMachineGame
     internal StageDataLibrary? _stageDataLibrary;
     internal SandRewardDataLibrary? _sandRewardDataLibrary;
     internal SpriteLibrary? _spriteLibrary;
+    internal bool _loadInBackground;
 
     private UserData? _userData;
     private StageData? _stageData;
@@ -75,19 +76,30 @@ public sealed partial class GameManager : Component, IMachineGame
         yield return null;
 
         Log.Info("Load User Data");
-        _userData = Services.LoadUserData(ReadProgress);
+
+        // The stored progress (15 MB for a returning player) is parsed off the main thread: frames, with the
+        // progress panel, go on being drawn meanwhile. A headless run parses it in place, so that its frame count
+        // does not depend on the machine.
+        var loading = _loadInBackground ? Task.Run(() => Services.LoadUserData(ReadProgress)) : Task.FromResult(Services.LoadUserData(ReadProgress));
+        while (!loading.IsCompleted)
+        {
+            yield return null;
+        }
+
+        _userData = loading.GetAwaiter().GetResult();
         _userData.OnLoaded(GameSettingsManager.Instance ?? throw new InvalidOperationException("No game settings are registered."));
         yield return null;
 
         var userData = _userData;
         Log.Info("Starting new game session...");
+        var newSession = userData.sessionData is null;
         userData.StartNewSession(MasterData);
         var session = userData.sessionData ?? throw new InvalidOperationException("The new session was not created.");
         _stageData = _stageDataLibrary?.Get(userData.stageIndex);
         Services.OnLevelStart(userData.stageIndex, 0, true);
         Log.Info("Stage data loaded: " + (_stageData?.name ?? string.Empty));
         var stage = StageRef;
-        _saveStore ??= new SaveStore(Services);
+        _saveStore ??= new SaveStore(this);
         stage.Initialize(_saveStore, userData, OnGenerationProgress);
         stage.stageData = _stageData;
 
@@ -106,21 +118,40 @@ public sealed partial class GameManager : Component, IMachineGame
 
         Log.Info("Initializing machine manager...");
         Machines.Initialize(this, new MachineStageAccess(stage), userData);
+        if (_offline is not null)
+        {
+            Machines._digTally = stage.DigTally;
+            Characters._digTally = stage.DigTally;
+        }
+
         yield return null;
 
-        Services.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
+        // The start-up saves once, from the terrain and only when it made new chunks; a new session alone counts as
+        // a change and is saved within a minute like any other.
+        if (newSession)
+        {
+            MarkProgressChanged();
+        }
+
         Log.Info("Generating terrain...");
         yield return stage.GenerateAsync();
 
         ui.ShowGeneratingTerrainPanel(false);
         ui.ShowPlayGameUI(true);
+        _savedMark = ProgressMark();
         _isInitialized = true;
+        if (TakeOfflineGrant(session) is { } grant)
+        {
+            yield return CoPresentTimeAway(session, grant);
+        }
+
         _isPaused = false;
     }
 
     /// <summary>The frame loop.</summary>
     public void ManualUpdate(float deltaTime)
     {
+        KeepSavedWithinAMinute(Engine.Clock.UnscaledDeltaTime);
         var session = _userData?.sessionData;
         if (session is null || _isPaused || !_isInitialized || StageRef.isReplenishing)
         {
@@ -134,6 +165,7 @@ public sealed partial class GameManager : Component, IMachineGame
         GameUI.ManualUpdate(dt);
 
         RunSpawnSchedule(session, dt);
+        _offline?.Measure(session, dt, StageRef.DigTally);
 
         if (_rewardDirty)
         {
@@ -159,7 +191,7 @@ public sealed partial class GameManager : Component, IMachineGame
             return false;
         }
 
-        return _systemService.SaveUserDataEscapedBody(userData.WriteJsonEscapedBody);
+        return SaveUserDataNow(userData);
     }
 
     private void RunSpawnSchedule(SessionData session, float dt)

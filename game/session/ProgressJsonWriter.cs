@@ -1,9 +1,11 @@
+using Sandpit.Platform;
+
 namespace Sandpit.Game;
 
 /// <summary>
 /// Writes the progress record in the engine serializer's layout: every persisted field by name in declaration
 /// order, enumerations as numbers, nothing unpersisted. Written by hand because the chunk cells make up nearly all
-/// of the text and the save runs on the main thread.
+/// of the text; the save worker writes them from a snapshot (see <see cref="UserDataSnapshot"/>).
 /// </summary>
 internal static class ProgressJsonWriter
 {
@@ -45,6 +47,14 @@ internal static class ProgressJsonWriter
 
     public static void Write(UserData data, JsonTextSink sink)
     {
+        WriteHead(data, sink);
+        WriteChunks(data.sandChunks, sink);
+        WriteTail(data, sink);
+    }
+
+    /// <summary>Everything before the chunks: the stage, the money, the digger records and the chunks' member name.</summary>
+    public static void WriteHead(UserData data, JsonTextSink sink)
+    {
         sink.Write(StageIndex);
         sink.WriteInt(data.stageIndex);
         sink.Write(Money);
@@ -54,26 +64,34 @@ internal static class ProgressJsonWriter
         WriteList(sink, data.characters, static (s, c) => WriteCharacter(s, c));
 
         sink.Write(SandChunks);
-        if (data.sandChunks is null)
+    }
+
+    /// <summary>The chunks' list: nearly all of the text.</summary>
+    public static void WriteChunks(IReadOnlyList<SandChunk>? chunks, JsonTextSink sink)
+    {
+        if (chunks is null)
         {
             sink.Write("null"u8);
+            return;
         }
-        else
-        {
-            sink.WriteByte((byte)'[');
-            for (var i = 0; i < data.sandChunks.Count; i++)
-            {
-                if (i > 0)
-                {
-                    sink.WriteByte((byte)',');
-                }
 
-                SandChunkJson.Write(data.sandChunks[i], sink);
+        sink.WriteByte((byte)'[');
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            if (i > 0)
+            {
+                sink.WriteByte((byte)',');
             }
 
-            sink.WriteByte((byte)']');
+            SandChunkJson.Write(chunks[i], sink);
         }
 
+        sink.WriteByte((byte)']');
+    }
+
+    /// <summary>Everything after the chunks: the session and the record's end.</summary>
+    public static void WriteTail(UserData data, JsonTextSink sink)
+    {
         sink.Write(Session);
         if (data.sessionData is null)
         {

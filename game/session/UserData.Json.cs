@@ -1,13 +1,17 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Orvane.HyperCasual;
 using Sandpit.Platform;
 
 namespace Sandpit.Game;
 
 // The progress as JSON text: the layout of the engine serializer, written and read by hand for speed.
-public sealed partial class UserData
+public sealed partial class UserData : IProgressSource
 {
+    /// <summary>A save's copy of this progress: taken on the main thread, written out on the save worker.</summary>
+    ProgressSnapshot IProgressSource.CreateSnapshot() => new UserDataSnapshot(this);
+
     /// <summary>The compact progress text.</summary>
     public string ToJson()
     {

@@ -25,6 +25,7 @@ public sealed partial class SandChunkGenerator
     private readonly TextureCacheData[] _gemTextureCaches;
     private readonly int _hardnessLimitMin = 0;
     private readonly int _hardnessLimitMax = 15;
+    private Block? _running;
 
     public SandChunkGenerator(GridPoint chunkSize, int sandScale, TextureCacheData[] gemTextureCaches)
     {
@@ -65,6 +66,7 @@ public sealed partial class SandChunkGenerator
             Math.Min(maxHardness, _hardnessLimitMax),
             settings.minCellLife,
             settings.maxCellLife);
+        _running = block;
 
         var step = 0;
         void Report(float progress) => onProgress?.Invoke((step + progress) / ProgressSteps);
@@ -81,9 +83,16 @@ public sealed partial class SandChunkGenerator
         yield return PlaceGemsInCells(block, gems, startDepth, count, gemEntries, settings, Report);
         step = 4;
         ConvertCellsToChunks(block, gems, startDepth, count, userData);
+        _running = null;
         yield return null;
         onProgress?.Invoke(1f);
     }
+
+    /// <summary>
+    /// The cells of the block being made, row-major from the top of its first chunk (empty between runs): rows not
+    /// reached yet are still zero, so the pit can show the ground forming without waiting for the run's end.
+    /// </summary>
+    public ReadOnlySpan<SandCell> RunningCells => _running is { } block ? block.Cells : default;
 
     private static GameSettingsManager Settings =>
         GameSettingsManager.Instance ?? throw new InvalidOperationException("No GameSettingsManager is registered: the terrain needs the cell-life bounds.");

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Sandpit.Platform;
+
 namespace Sandpit.Game;
 
 /// <summary>

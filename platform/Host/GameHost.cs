@@ -43,6 +43,12 @@ public abstract class GameHost : IDisposable
     /// <summary>False while the host should not run frames (window closed).</summary>
     public bool IsRunning { get; protected set; } = true;
 
+    /// <summary>
+    /// True when frames come at the pace of the clock (a window). A host that runs frames as fast as it is asked
+    /// (headless) says false: there, work waited for across frames would make the number of frames depend on the machine.
+    /// </summary>
+    public virtual bool FramesFollowTheClock => true;
+
     /// <summary>Replaces the audio device (and the loader of clips that belongs to it); the old one is released.</summary>
     public void InstallAudio(IAudioDevice device)
     {

@@ -12,6 +12,9 @@ public sealed class HeadlessHost : GameHost
     private Vector2 pointerPosition;
     private bool pointerHeld;
 
+    /// <inheritdoc/>
+    public override bool FramesFollowTheClock => false;
+
     public HeadlessHost(string dataFolder, int width = 1080, int height = 1920, float fixedStep = 1f / 60f, string? resourcesFolder = null)
         : base(dataFolder, resourcesFolder)
     {

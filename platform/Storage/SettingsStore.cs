@@ -26,6 +26,9 @@ public sealed class SettingsStore : IDisposable
     private readonly Thread writer;
     private readonly HashSet<string> loadedMissing = new(StringComparer.Ordinal);
     private readonly HashSet<string> failedKeys = new(StringComparer.Ordinal);
+    // The background writer and a caller of WriteNow never write the same file at once (they share its temporary name).
+    private readonly object fileGate = new();
+    private readonly HashSet<string> directWrites = new(StringComparer.Ordinal);
     private byte[] writeBuffer = [];
     private bool writing;
     private bool disposed;
@@ -42,10 +45,10 @@ public sealed class SettingsStore : IDisposable
     /// <summary>The folder holding one file per key.</summary>
     public string Folder { get; }
 
-    /// <summary>Raised on the writer thread after a write failed (the key, the error). The value is retried by the next save.</summary>
+    /// <summary>Raised on the writing thread after a write failed (the key, the error). The value is retried by the next save.</summary>
     public event Action<string, Exception>? WriteFailed;
 
-    /// <summary>Raised on the writer thread after a value is durable on disk (the key); a key that failed before is then saved again.</summary>
+    /// <summary>Raised on the writing thread after a value is durable on disk (the key); a key that failed before is then saved again.</summary>
     public event Action<string>? WriteSucceeded;
 
     public bool HasKey(string key) => TryGet(key, out _);
@@ -105,6 +108,73 @@ public sealed class SettingsStore : IDisposable
         values.Remove(key);
         loadedMissing.Add(key);
         changed.Add(key);
+    }
+
+    /// <summary>
+    /// Reads a key's file as it is on disk now, bypassing the values in memory (a byte-order mark is dropped).
+    /// False when the key has no file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
+    /// when the file is there but cannot be read.
+    /// </summary>
+    public bool TryReadFile(string key, out byte[] utf8)
+    {
+        ValidateKey(key);
+        var path = Path.Combine(Folder, FileNameFor(key));
+        if (Directory.Exists(path))
+        {
+            // Something took the value's place: that is a value that cannot be read, not a missing one.
+            throw new IOException($"'{path}' is a folder, not a value");
+        }
+
+        if (!File.Exists(path))
+        {
+            utf8 = [];
+            return false;
+        }
+
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan))
+        {
+            utf8 = new byte[stream.Length];
+            stream.ReadExactly(utf8);
+        }
+
+        if (utf8.AsSpan().StartsWith("\uFEFF"u8))
+        {
+            utf8 = utf8[3..];
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a value durable now, on the calling thread (any thread), the same way the background writer does. Meant
+    /// for a large value with one owner that writes it off the main thread and reads it back with
+    /// <see cref="TryReadFile"/>: the value is not kept in memory, and the key's cached value is forgotten on the next
+    /// main-thread read. Returns false (after raising <see cref="WriteFailed"/>) when the write failed.
+    /// </summary>
+    public bool WriteNow(string key, ReadOnlySpan<byte> utf8)
+    {
+        ValidateKey(key);
+        try
+        {
+            lock (fileGate)
+            {
+                WriteFile(Path.Combine(Folder, FileNameFor(key)), utf8);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"SettingsStore: writing '{key}' failed: {exception.Message}");
+            WriteFailed?.Invoke(key, exception);
+            return false;
+        }
+
+        lock (directWrites)
+        {
+            directWrites.Add(key);
+        }
+
+        WriteSucceeded?.Invoke(key);
+        return true;
     }
 
     /// <summary>Hands every value changed since the last save to the writer and returns without waiting for the disk.</summary>
@@ -197,6 +267,7 @@ public sealed class SettingsStore : IDisposable
 
     private bool TryGet(string key, out StoredValue value)
     {
+        ForgetDirectWrites();
         if (values.TryGetValue(key, out value!))
         {
             return true;
@@ -233,6 +304,26 @@ public sealed class SettingsStore : IDisposable
         loadedMissing.Add(key);
         value = StoredValue.Empty;
         return false;
+    }
+
+    // A value written by WriteNow is newer than any copy in memory: the next read goes to the file.
+    private void ForgetDirectWrites()
+    {
+        lock (directWrites)
+        {
+            if (directWrites.Count == 0)
+            {
+                return;
+            }
+
+            foreach (var key in directWrites)
+            {
+                values.Remove(key);
+                loadedMissing.Remove(key);
+            }
+
+            directWrites.Clear();
+        }
     }
 
     private static void ValidateKey(string key)
@@ -286,7 +377,11 @@ public sealed class SettingsStore : IDisposable
 
             try
             {
-                WriteDurably(key, value);
+                lock (fileGate)
+                {
+                    WriteDurably(key, value);
+                }
+
                 WriteSucceeded?.Invoke(key);
             }
             catch (Exception exception)
@@ -323,11 +418,15 @@ public sealed class SettingsStore : IDisposable
             return;
         }
 
+        WriteFile(target, value.SnapshotUtf8(ref writeBuffer).Span);
+    }
+
+    private static void WriteFile(string target, ReadOnlySpan<byte> bytes)
+    {
         var temp = target + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
-        var bytes = value.SnapshotUtf8(ref writeBuffer);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
-            stream.Write(bytes.Span);
+            stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
 

@@ -81,7 +81,7 @@ public class ComfortsWindowTests
             File.Delete(record);
             Directory.CreateDirectory(record);
             scene.GameManager.SaveProgress();
-            store.Flush();
+            scene.SystemService.Store!.Flush();
             host.RunFrame(1d / 60d);
             Shoot(host, path);
 

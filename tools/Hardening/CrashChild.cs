@@ -23,7 +23,7 @@ public static class CrashChild
             Say("log " + line.Level + " " + line.Message.ReplaceLineEndings(" "));
         }
 
-        using var watch = new SaveWatch(session.Host.Services.Settings, (sequence, saved) => Say(string.Create(CultureInfo.InvariantCulture, $"saved {sequence} {saved:R}")));
+        using var watch = new SaveWatch(session.Scene.SystemService.Store!, () => session.Session?.totalDigSand ?? -1, (sequence, saved) => Say(string.Create(CultureInfo.InvariantCulture, $"saved {sequence} {saved:R}")));
         while (true)
         {
             session.Step();

@@ -36,7 +36,7 @@ public static class GuardChild
             Say("startnotice " + comforts.Notice.Text);
         }
 
-        using var watch = new SaveWatch(session.Host.Services.Settings, (sequence, saved) => Say(string.Create(CultureInfo.InvariantCulture, $"saved {sequence} {saved:R}")));
+        using var watch = new SaveWatch(session.Scene.SystemService.Store!, () => session.Session?.totalDigSand ?? -1, (sequence, saved) => Say(string.Create(CultureInfo.InvariantCulture, $"saved {sequence} {saved:R}")));
         var shown = string.Empty;
         while (Volatile.Read(ref quit) == 0)
         {

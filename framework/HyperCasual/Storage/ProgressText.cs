@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text;
+using Sandpit.Platform;
 
 namespace Orvane.HyperCasual;
 

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Sandpit.Platform;
 
 namespace Orvane.HyperCasual;
 
@@ -12,12 +13,16 @@ namespace Orvane.HyperCasual;
 /// </summary>
 public static class SaveDataCodec
 {
-    private static readonly byte[] NaN = "\"NaN\""u8.ToArray();
-    private static readonly byte[] PositiveInfinity = "\"Infinity\""u8.ToArray();
-    private static readonly byte[] NegativeInfinity = "\"-Infinity\""u8.ToArray();
-
     /// <summary>Appends the record's JSON to <paramref name="output"/>.</summary>
     public static void Write(SystemService.SaveData data, IBufferWriter<byte> output)
+    {
+        WriteHead(data, output);
+        Raw(output, data.Progress.Escaped);
+        WriteTail(data, output);
+    }
+
+    /// <summary>The record's text up to the progress: every member before it and the opening quote of "userData".</summary>
+    public static void WriteHead(SystemService.SaveData data, IBufferWriter<byte> output)
     {
         Raw(output, "{\"totalPlayTime\":"u8);
         Number(output, data.totalPlayTime);
@@ -59,7 +64,11 @@ public static class SaveDataCodec
         Raw(output, ",\"firstOpenTime\":"u8);
         Text(output, data.firstOpenTime);
         Raw(output, ",\"userData\":\""u8);
-        Raw(output, data.Progress.Escaped);
+    }
+
+    /// <summary>The record's text after the progress: the closing quote of "userData" and every member after it.</summary>
+    public static void WriteTail(SystemService.SaveData data, IBufferWriter<byte> output)
+    {
         Raw(output, "\",\"prevFps\":"u8);
         Number(output, data.prevFps);
         Raw(output, ",\"prevUrpDpi\":"u8);
@@ -247,31 +256,11 @@ public static class SaveDataCodec
         output.Advance(written);
     }
 
-    private static void Number(IBufferWriter<byte> output, double value)
-    {
-        if (!double.IsFinite(value))
-        {
-            Raw(output, double.IsNaN(value) ? NaN : value > 0 ? PositiveInfinity : NegativeInfinity);
-            return;
-        }
+    private static void Number(IBufferWriter<byte> output, double value) =>
+        output.Advance(JsonNumber.Write(value, output.GetSpan(JsonNumber.MaxLength), escaped: false));
 
-        var span = output.GetSpan(32);
-        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
-        output.Advance(written);
-    }
-
-    private static void Number(IBufferWriter<byte> output, float value)
-    {
-        if (!float.IsFinite(value))
-        {
-            Raw(output, float.IsNaN(value) ? NaN : value > 0 ? PositiveInfinity : NegativeInfinity);
-            return;
-        }
-
-        var span = output.GetSpan(32);
-        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
-        output.Advance(written);
-    }
+    private static void Number(IBufferWriter<byte> output, float value) =>
+        output.Advance(JsonNumber.Write(value, output.GetSpan(JsonNumber.MaxLength), escaped: false));
 
     private static void Text(IBufferWriter<byte> output, string? value)
     {

@@ -123,7 +123,7 @@ public sealed class AbTestTests
         rig.Host.Step(10);
         Assert.Equal(reported, rig.Backend.UserProperties.Count);
         rig.Service.Store!.Flush();
-        Assert.Contains("\"testGroupValues\":[\"Example_On\"]", Engine.Settings.GetString(SaveDataStore.Key), StringComparison.Ordinal);
+        Assert.Contains("\"testGroupValues\":[\"Example_On\"]", rig.StoredRecord(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -223,7 +223,7 @@ public sealed class AdServiceTests
         Assert.Contains((LogLevel.Error, "RequestReviewFlow Error: NotSupportedOnThisPlatform"), rig.Logs);
         Assert.Contains("ov_store_review", rig.Backend.EventNames);
         rig.Service.Store!.Flush();
-        Assert.Contains("\"reviewRequested\":true", Engine.Settings.GetString(SaveDataStore.Key), StringComparison.Ordinal);
+        Assert.Contains("\"reviewRequested\":true", rig.StoredRecord(), StringComparison.Ordinal);
 
         var second = rig.Host.Services.Sequences.Start(rig.Service.CoTryShowInterstitial(1, "level"));
         Assert.Contains("ShowInterstitial:level", rig.Ads.Calls);

@@ -144,7 +144,7 @@ public sealed class ConnectivityAndVibrationTests
         rig.Service.VibrateWeak();
         Assert.Empty(device.Pulses);
         rig.Service.Store!.Flush();
-        Assert.Contains("\"vibrationEnabled\":false", Engine.Settings.GetString(SaveDataStore.Key), StringComparison.Ordinal);
+        Assert.Contains("\"vibrationEnabled\":false", rig.StoredRecord(), StringComparison.Ordinal);
 
         rig.Service.SetEnableVibration(true);
         rig.Service.VibrateWeak();

@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Text;
-using Orvane.HyperCasual;
+using Sandpit.Platform;
 
 namespace Orvane.Tests.HyperCasual;
 

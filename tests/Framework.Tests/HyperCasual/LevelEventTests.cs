@@ -32,7 +32,7 @@ public sealed class LevelEventTests
 
         // Every level start saves the record.
         rig.Service.Store!.Flush();
-        var stored = SaveDataCodec.Read(System.Text.Encoding.UTF8.GetBytes(Engine.Settings.GetString(SaveDataStore.Key)))!;
+        var stored = SaveDataCodec.Read(System.Text.Encoding.UTF8.GetBytes(rig.StoredRecord()))!;
         Assert.Equal(playTime, stored.totalPlayTime);
     }
 

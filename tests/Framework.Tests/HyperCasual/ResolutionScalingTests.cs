@@ -143,11 +143,11 @@ public sealed class ResolutionScalingTests
         var data = rig.Service.Data!;
         data.urpDpi = 400;
         data.msaa = 4;
-        var stored = Engine.Settings.GetString(SaveDataStore.Key);
+        var stored = rig.StoredRecord();
         rig.Service.TryChangeResolution(1000.0 / 60);
         Assert.Equal((400f, 4, false), (data.urpDpi, data.msaa, data.shadowCascadeEnabled));
         Assert.DoesNotContain(rig.LogTexts, t => t.StartsWith("TryChangeReso:", StringComparison.Ordinal));
-        Assert.Equal(stored, Engine.Settings.GetString(SaveDataStore.Key));
+        Assert.Equal(stored, rig.StoredRecord());
         Assert.True(rig.Service.HasHighPerformance);
     }
 

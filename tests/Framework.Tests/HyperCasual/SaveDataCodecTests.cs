@@ -63,19 +63,4 @@ public sealed class SaveDataCodecTests
         var back = SaveDataCodec.Read(Encoding.UTF8.GetBytes(SaveDataCodec.ToText(record)))!;
         Assert.Equal(value, back.prevFps);
     }
-
-    [Fact]
-    public void TheEscapedWriterAndAStandardWriterStoreTheSameProgress()
-    {
-        var progress = SyntheticProgress.Create(1);
-        var escaped = new ArrayBufferWriter<byte>();
-        var writer = new ProgressJsonWriter(escaped);
-        progress.WriteEscaped(writer);
-        writer.Flush();
-
-        var plain = new ArrayBufferWriter<byte>();
-        JsonTextEscaper.Unescape(escaped.WrittenSpan, plain);
-        var read = JsonSerializer.Deserialize<SyntheticProgress>(plain.WrittenSpan, JsonDefaults.Options)!;
-        Assert.True(progress.SameAs(read));
-    }
 }

@@ -7,32 +7,13 @@ namespace Orvane.Tests.HyperCasual;
 
 public sealed class SaveUserDataTests
 {
-    public enum SaveWay
-    {
-        EscapedWriter,
-        StreamedWriter,
-        EngineSerializer,
-        Text,
-    }
-
-    [Theory]
-    [InlineData(SaveWay.EscapedWriter)]
-    [InlineData(SaveWay.StreamedWriter)]
-    [InlineData(SaveWay.EngineSerializer)]
-    [InlineData(SaveWay.Text)]
-    public void AFiveChunkProgressSurvivesARestart(SaveWay way)
+    [Fact]
+    public void AFiveChunkProgressSurvivesARestart()
     {
         var progress = SyntheticProgress.Create(5);
         using var rig = new ServiceRig();
         rig.Start();
-        var saved = way switch
-        {
-            SaveWay.EscapedWriter => rig.Service.SaveUserData(progress.WriteEscaped),
-            SaveWay.StreamedWriter => rig.Service.SaveUserData(progress.Write),
-            SaveWay.EngineSerializer => rig.Service.SaveUserData(progress),
-            _ => rig.Service.SaveUserDataText(JsonDefaults.Serialize(progress)),
-        };
-        Assert.True(saved);
+        Assert.True(rig.Service.SaveUserData(TextProgress.Of(progress)));
 
         rig.Restart();
         rig.Start();
@@ -49,7 +30,7 @@ public sealed class SaveUserDataTests
         var progress = SyntheticProgress.Create(1);
         using var rig = new ServiceRig();
         rig.Start();
-        Assert.True(rig.Service.SaveUserData(progress.Write));
+        Assert.True(rig.Service.SaveUserData(TextProgress.Of(progress)));
         rig.Service.SetEnableVibration(false);
         rig.Service.OnLevelStart(0, 0, true);
         rig.Restart();
@@ -70,23 +51,24 @@ public sealed class SaveUserDataTests
     }
 
     [Fact]
-    public void AFailedSaveReportsFalseAndKeepsTheStoredProgress()
+    public void AProgressThatCannotBeWrittenIsReportedAndLeavesTheStoredOneWhole()
     {
         var progress = SyntheticProgress.Create(1);
         using var rig = new ServiceRig();
         rig.Start();
-        Assert.True(rig.Service.SaveUserData(progress.Write));
-        var failed = rig.Service.SaveUserData(writer =>
-        {
-            writer.WriteStartObject();
-            writer.WriteString("half", "written");
-            throw new InvalidOperationException("the writer broke");
-        });
-        Assert.False(failed);
+        var store = rig.Service.Store!;
+        var failures = new List<Exception>();
+        store.SaveFailed += failures.Add;
+        Assert.True(rig.Service.SaveUserData(TextProgress.Of(progress)));
+        store.Flush();
+        Assert.True(rig.Service.SaveUserData(new TextProgress(() => "{}"u8.ToArray(), () => throw new InvalidOperationException("the writer broke"))));
+
+        // A save of framework values alone after it must not store a record without the progress either.
+        rig.Service.SetEnableVibration(false);
+        store.Flush();
+        Assert.Contains(failures, f => f.Message == "the writer broke");
         Assert.Contains(rig.Logs, l => l.Level == LogLevel.Exception && l.Message.Contains("the writer broke", StringComparison.Ordinal));
 
-        // The next good save goes through, and the progress in force was never the half-written one.
-        Assert.True(progress.SameAs(rig.Service.LoadUserData<SyntheticProgress>()));
         rig.Restart();
         rig.Start();
         Assert.True(progress.SameAs(rig.Service.LoadUserData<SyntheticProgress>()));
@@ -112,10 +94,11 @@ public sealed class SaveUserDataTests
         var progress = SyntheticProgress.Create(5);
         using var rig = new ServiceRig();
         rig.Start();
-        Assert.True(rig.Service.SaveUserData(progress.Write));
+        Assert.True(rig.Service.SaveUserData(TextProgress.Of(progress)));
         rig.Restart();
 
-        var good = Engine.Settings.GetString(SaveDataStore.Key);
+        Assert.True(Engine.Settings.TryReadFile(SaveDataStore.Key, out var goodBytes));
+        var good = Encoding.UTF8.GetString(goodBytes);
         var progressText = JsonDefaults.Serialize(progress);
         var damaged = damage switch
         {
@@ -141,7 +124,7 @@ public sealed class SaveUserDataTests
         Assert.Contains(rig.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains(backup, StringComparison.Ordinal));
 
         // The fresh game saves over the stored text; the backup stays as it was.
-        Assert.True(service.SaveUserData(loaded));
+        Assert.True(service.SaveUserData(TextProgress.Of(loaded)));
         service.Store.Flush();
         Assert.Equal(recordDamaged ? damaged : ProgressOf(damaged), File.ReadAllText(backup));
         Assert.Single(service.Store.Backups());

@@ -77,6 +77,9 @@ internal sealed class ServiceRig : IDisposable
     }
 
     /// <summary>Quits (every save on disk) and opens a new engine on the same data folder.</summary>
+    /// <summary>The record as the store has it on disk, once every save handed over is written.</summary>
+    public string StoredRecord() => System.Text.Encoding.UTF8.GetString(Service.Store!.ReadStored());
+
     public void Restart()
     {
         Close();

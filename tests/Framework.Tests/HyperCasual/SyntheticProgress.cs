@@ -86,55 +86,6 @@ public sealed class SyntheticProgress
         writer.WriteEndObject();
     }
 
-    private static readonly ProgressJsonWriter.EscapedName VersionName = ProgressJsonWriter.Name("version");
-    private static readonly ProgressJsonWriter.EscapedName CoinsName = ProgressJsonWriter.Name("coins");
-    private static readonly ProgressJsonWriter.EscapedName NameName = ProgressJsonWriter.Name("name");
-    private static readonly ProgressJsonWriter.EscapedName ChunksName = ProgressJsonWriter.Name("chunks");
-    private static readonly ProgressJsonWriter.EscapedName DepthName = ProgressJsonWriter.Name("depth");
-    private static readonly ProgressJsonWriter.EscapedName CellsName = ProgressJsonWriter.Name("cells");
-    private static readonly ProgressJsonWriter.EscapedName LifeName = ProgressJsonWriter.Name("Life");
-    private static readonly ProgressJsonWriter.EscapedName HardnessName = ProgressJsonWriter.Name("Hardness");
-    private static readonly ProgressJsonWriter.EscapedName VelocityName = ProgressJsonWriter.Name("Velocity");
-    private static readonly ProgressJsonWriter.EscapedName XName = ProgressJsonWriter.Name("x");
-    private static readonly ProgressJsonWriter.EscapedName YName = ProgressJsonWriter.Name("y");
-    private static readonly ProgressJsonWriter.EscapedName GemIndexName = ProgressJsonWriter.Name("GemIndex");
-    private static readonly ProgressJsonWriter.EscapedName GemIdName = ProgressJsonWriter.Name("GemID");
-
-    /// <summary>The same JSON, written straight in its stored (escaped) form.</summary>
-    public void WriteEscaped(ProgressJsonWriter writer)
-    {
-        writer.WriteStartObject();
-        writer.WriteNumber(VersionName, version);
-        writer.WriteNumber(CoinsName, coins);
-        writer.WriteString(NameName, name);
-        writer.WriteStartArray(ChunksName);
-        foreach (var chunk in chunks)
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber(DepthName, chunk.depth);
-            writer.WriteStartArray(CellsName);
-            foreach (var cell in chunk.cells)
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber(LifeName, cell.Life);
-                writer.WriteNumber(HardnessName, cell.Hardness);
-                writer.WriteStartObject(VelocityName);
-                writer.WriteNumber(XName, cell.Velocity.x);
-                writer.WriteNumber(YName, cell.Velocity.y);
-                writer.WriteEndObject();
-                writer.WriteNumber(GemIndexName, cell.GemIndex);
-                writer.WriteNumber(GemIdName, cell.GemID);
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndArray();
-            writer.WriteEndObject();
-        }
-
-        writer.WriteEndArray();
-        writer.WriteEndObject();
-    }
-
     public bool SameAs(SyntheticProgress other) =>
         version == other.version && coins == other.coins && name == other.name && chunks.Count == other.chunks.Count
         && chunks.Zip(other.chunks).All(pair => pair.First.depth == pair.Second.depth && pair.First.cells.SequenceEqual(pair.Second.cells));

@@ -99,7 +99,7 @@ public sealed class SystemServiceStartTests
         using var rig = new ServiceRig(dpi: screenDpi);
         rig.Start();
         rig.Service.Store!.Flush();
-        var stored = Engine.Settings.GetString(SaveDataStore.Key);
+        var stored = rig.StoredRecord();
         var record = SaveDataCodec.Read(System.Text.Encoding.UTF8.GetBytes(stored))!;
         Assert.True(record.testGroupAssigned);
         Assert.Equal(storedDpi, record.urpDpi, 3);
@@ -144,11 +144,11 @@ public sealed class SystemServiceStartTests
     {
         using var rig = new ServiceRig();
         rig.Start();
-        Assert.True(rig.Service.SaveUserDataText("[" + string.Join(",", Enumerable.Repeat("123456789", 2000)) + "]"));
+        Assert.True(rig.Service.SaveUserData(new TextProgress(() => System.Text.Encoding.UTF8.GetBytes("[" + string.Join(",", Enumerable.Repeat("123456789", 2000)) + "]"))));
         rig.Restart();
         rig.Start();
         var line = Assert.Single(rig.LogTexts, t => t.StartsWith("SaveData: ", StringComparison.Ordinal));
-        var total = Engine.Settings.GetString(SaveDataStore.Key).Length;
+        var total = rig.StoredRecord().Length;
         Assert.EndsWith($"... ({total} characters)", line);
         Assert.True(line.Length < 1100);
     }

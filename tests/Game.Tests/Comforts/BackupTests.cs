@@ -22,7 +22,7 @@ public sealed class BackupTests : IDisposable
     }
 
     [Fact]
-    public void Each_save_keeps_the_record_before_it_and_only_the_five_newest_stay()
+    public void Each_save_is_backed_up_as_written_and_only_the_five_newest_stay()
     {
         using var rig = new GameRig(_folder);
         rig.Started();
@@ -31,6 +31,7 @@ public sealed class BackupTests : IDisposable
         {
             rig.Session.coinCount = coins;
             Assert.True(rig.Game.SaveProgress());
+            backups.WaitForWrites();
             rig.Step();
         }
 
@@ -38,9 +39,9 @@ public sealed class BackupTests : IDisposable
         var kept = backups.List();
         Assert.Equal(SaveBackups.Kept, kept.Count);
 
-        // Newest first: the newest holds the save before the last one, and each older one the save before that.
+        // Newest first: the newest holds the last save, each older one the save before.
         var coinsKept = kept.Select(CoinsIn).ToList();
-        Assert.Equal([107, 106, 105, 104, 103], coinsKept);
+        Assert.Equal([108, 107, 106, 105, 104], coinsKept);
     }
 
     public static TheoryData<string, Func<string, string>> Damages => new()
@@ -75,7 +76,8 @@ public sealed class BackupTests : IDisposable
 
         using var again = new GameRig(_folder);
         again.Started();
-        Assert.True(77 == again.Session.coinCount, damage + ": the coins of the newest backup are back");
+        // Backups are made from the bytes each save wrote: the newest holds the last save before the damage.
+        Assert.True(88 == again.Session.coinCount, damage + ": the coins of the newest backup are back");
         Assert.Contains("restored from the backup", again.Scene.Comforts.Notice.Text, StringComparison.Ordinal);
         var corrupt = Directory.GetFiles(Path.Combine(_folder, SaveDataStore.BackupFolderName), "*.corrupt.txt");
         Assert.Contains(corrupt, path => File.ReadAllText(path, Encoding.UTF8) == spoiled);

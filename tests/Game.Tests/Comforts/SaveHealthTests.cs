@@ -33,7 +33,7 @@ public sealed class SaveHealthTests
         File.Delete(record);
         Directory.CreateDirectory(record);
         rig.Game.SaveProgress();
-        store.Flush();
+        rig.Scene.SystemService.Store!.Flush();
         rig.Step();
         Assert.True(comforts.SaveNotice.IsShown);
         Assert.Contains("not being saved: a folder stands where the save file belongs", comforts.SaveNotice.Text, StringComparison.Ordinal);
@@ -42,14 +42,14 @@ public sealed class SaveHealthTests
         // Long past the few seconds of an ordinary notice, and across another failed save, it is still there.
         rig.Step((int)(ComfortNotice.ShowSeconds * 60 * 3));
         rig.Game.SaveProgress();
-        store.Flush();
+        rig.Scene.SystemService.Store!.Flush();
         rig.Step();
         Assert.True(comforts.SaveNotice.IsShown);
         Assert.Contains("minute", comforts.SaveBeforeQuit(), StringComparison.Ordinal);
 
         Directory.Delete(record);
         rig.Game.SaveProgress();
-        store.Flush();
+        rig.Scene.SystemService.Store!.Flush();
         rig.Step();
         Assert.False(comforts.SaveNotice.IsShown);
         Assert.Contains("Saving works again", comforts.Notice.Text, StringComparison.Ordinal);
@@ -66,7 +66,7 @@ public sealed class SaveHealthTests
         File.Delete(record);
         Directory.CreateDirectory(record);
         rig.Game.SaveProgress();
-        store.Flush();
+        rig.Scene.SystemService.Store!.Flush();
         rig.Step();
 
         // The player frees the place; the session ends without another frame (as a kill ends it), so nothing but the

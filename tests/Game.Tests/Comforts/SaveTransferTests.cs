@@ -105,7 +105,7 @@ public sealed class SaveTransferTests : IDisposable
         rig.Step();
         rig.Host.Services.Settings.Flush();
         comforts.Backups.WaitForWrites();
-        var record = File.ReadAllBytes(SaveBackups.RecordPath(rig.Host.Services.Settings));
+        var record = SaveBackups.ReadRecord(rig.Host.Services.Settings);
         var backups = comforts.Backups.List();
         File.WriteAllText(Path.Combine(_documents, "bad.json"), content, new UTF8Encoding(false));
 
@@ -116,7 +116,7 @@ public sealed class SaveTransferTests : IDisposable
         Assert.False(comforts.RestartPending);
         Assert.False(File.Exists(Path.Combine(rig.Folder, SaveTransfer.PendingFileName)));
         rig.Host.Services.Settings.Flush();
-        Assert.Equal(record, File.ReadAllBytes(SaveBackups.RecordPath(rig.Host.Services.Settings)));
+        Assert.Equal(record, SaveBackups.ReadRecord(rig.Host.Services.Settings));
         Assert.Equal(backups, comforts.Backups.List());
         Assert.Equal(42, rig.Session.coinCount);
     }

@@ -6,26 +6,28 @@ namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class GameManagerTests
 {
+    // Positive powers dig sand (the life they took); negative ones stand for gem-clearing requests of that power.
     public static TheoryData<float[], double> DigBatches => new()
     {
-        { [10f, 20f, 100000f], 30d },
+        { [10f, 20f, -100000f], 30d },
         { [999.5f], 999.5d },
-        { [1000f, 5000f], 0d },
+        { [1000f, 5000f], 6000d },
+        { [-1000f, -5f], 0d },
         { [], 0d },
     };
 
     [Theory]
     [MemberData(nameof(DigBatches))]
-    public void Dug_sand_counts_the_power_of_requests_below_the_gem_clearing_power(float[] powers, double added)
+    public void Dug_sand_counts_the_power_of_sand_digs_whatever_their_strength_and_never_gem_clearing(float[] powers, double added)
     {
         using var rig = new GameRig().Started();
         var before = rig.Session.totalDigSand;
 
-        rig.Game.OnCellsDug([.. powers.Select(p => new DigPos(new GridPoint(1, 1), p))]);
+        rig.Game.OnCellsDug([.. powers.Select(p => p < 0f ? DigPos.GemClearing(1, 1, -p) : new DigPos(new GridPoint(1, 1), p))]);
 
-        Assert.Equal(added, rig.Session.totalDigSand - before, 3);
+        Assert.Equal(added * GameManager.GramsPerCellLife, rig.Session.totalDigSand - before, 3);
         var text = rig.Scene.Hud._digSandRewardProgressText!.Text;
-        Assert.EndsWith(" kg", text);
+        Assert.EndsWith(" t", text);
     }
 
     [Fact]
@@ -54,16 +56,15 @@ public sealed class GameManagerTests
     {
         using var rig = new GameRig().Started();
         var service = rig.Scene.SystemService;
-        var saves = 0;
-        var last = service.Data!.Progress;
-        rig.Host.AddDriver(_ =>
+        var durable = 0;
+        service.Store!.Flush();
+        service.Store.Durable += save => Interlocked.Add(ref durable, save.WithProgress ? 1 : 0);
+        int Saves()
         {
-            if (!ReferenceEquals(last, service.Data!.Progress))
-            {
-                saves++;
-                last = service.Data.Progress;
-            }
-        });
+            service.Store.Flush();
+            return Volatile.Read(ref durable);
+        }
+
         var effects = rig.Scene.Effects;
 
         // The shipped table starts with a grade-up and then a machine unlock; a mass just past the second
@@ -82,20 +83,20 @@ public sealed class GameManagerTests
         rig.Step(60 * 4);
         Assert.True(effects._levelUpRoot.ActiveSelf, "the first pop-up waits for its close button");
         Assert.False(effects._unlockRoot.ActiveSelf, "the second waits for the first");
-        Assert.Equal(0, saves);
+        Assert.Equal(0, Saves());
 
         rig.Click(effects._levelUpClose!.Node);
         Assert.True(rig.StepUntil(() => effects._unlockRoot.ActiveSelf, 120), "the unlock pop-up follows");
         Assert.False(effects._levelUpRoot.ActiveSelf);
         Assert.True(rig.Scene.MachineManager.machines.Single(m => m!.machineType == unlocked)!.isUnlocked);
-        Assert.Equal(0, saves);
+        Assert.Equal(0, Saves());
 
         rig.Step(60 * 2);
         rig.Click(effects._unlockClose!.Node);
         Assert.True(rig.StepUntil(() => !rig.Game.IsPaused, 120), "the frame loop runs again");
         rig.Step();
-        Assert.Equal(1, saves);
-        Assert.True(UserData.TryParse(service.Data.Progress.Text, out var saved, out _));
+        Assert.Equal(1, Saves());
+        var saved = rig.StoredProgress();
         Assert.Equal([first.rewardType, second.rewardType], saved.sessionData!.grantedRewardsList);
     }
 

@@ -15,10 +15,12 @@ internal sealed class GameRig : IDisposable
 
     private readonly bool ownsFolder;
     private readonly IAudioDevice? audio;
+    private readonly TimeProvider? wallClock;
 
-    public GameRig(string? folder = null, IAudioDevice? audio = null)
+    public GameRig(string? folder = null, IAudioDevice? audio = null, TimeProvider? wallClock = null)
     {
         this.audio = audio;
+        this.wallClock = wallClock;
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "sandpit-game-" + Guid.NewGuid().ToString("N"));
         Logs = new LogCapture();
@@ -40,11 +42,20 @@ internal sealed class GameRig : IDisposable
     /// <summary>Runs frames until the start-up sequence has generated the terrain and shown the play panels.</summary>
     public GameRig Started()
     {
-        Assert.True(Host.StepUntil(() => Game.IsInitialized, 5000), "The game did not finish starting.");
+        Assert.True(Host.StepUntil(() => Game.IsInitialized, 5000), "The game did not finish starting. " + string.Join(" | ", Logs.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).Take(5)));
         return this;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>The progress as the store has it on disk, once every save handed over is written.</summary>
+    public UserData StoredProgress()
+    {
+        var record = Orvane.HyperCasual.SaveDataCodec.Read(Scene.SystemService.Store!.ReadStored());
+        Assert.NotNull(record);
+        Assert.True(UserData.TryParse(record.Progress.Text, out var progress, out var problem), problem);
+        return progress;
+    }
 
     public bool StepUntil(Func<bool> condition, int maxFrames) => Host.StepUntil(condition, maxFrames);
 
@@ -61,10 +72,20 @@ internal sealed class GameRig : IDisposable
         Host.Step();
     }
 
-    /// <summary>Quits as the window's close does (save, flush), then boots the scene again on the same folder.</summary>
-    public void Restart()
+    /// <summary>
+    /// Quits as the window's close does (save, flush), then boots the scene again on the same folder; in between,
+    /// <paramref name="whileClosed"/> may change what is stored, as anything else could while the game is closed.
+    /// </summary>
+    public void Restart(Action<SettingsStore>? whileClosed = null)
     {
         Shutdown();
+        if (whileClosed is not null)
+        {
+            using var store = new SettingsStore(Folder);
+            whileClosed(store);
+            store.Flush();
+        }
+
         Boot();
     }
 
@@ -93,7 +114,7 @@ internal sealed class GameRig : IDisposable
             Host.InstallAudio(audio);
         }
 
-        Scene = GameScene.Build(Host);
+        Scene = GameScene.Build(Host, wallClock);
     }
 
     private void Shutdown()

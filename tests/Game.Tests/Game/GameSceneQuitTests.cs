@@ -25,7 +25,7 @@ public sealed class GameSceneQuitTests
 
         Assert.True(rig.Scene.SaveOnPause());
 
-        Assert.True(UserData.TryParse(rig.Scene.SystemService.Data!.Progress.Text, out var saved, out _));
+        var saved = rig.StoredProgress();
         Assert.Equal(1, saved.sessionData!.coinCount);
         Assert.Equal(rig.Game.userData!.sandChunks.Count, saved.sandChunks.Count);
     }

@@ -16,7 +16,7 @@ public sealed class ProgressSaveStoreTests
             using (var host = new HeadlessHost(folder))
             {
                 var service = Start();
-                Assert.True(service.SaveUserDataEscapedBody(progress.WriteJsonEscapedBody));
+                Assert.True(service.SaveUserData(progress));
                 service.Dispose();
             }
 

@@ -81,8 +81,8 @@ public sealed class SandChunkSimulationSaveTests
         }
     }
 
-    [Fact(DisplayName = "A failed save warns, keeps the delay and timer, and is tried again on the next cycle")]
-    public void FailedSaveIsRetried()
+    [Fact(DisplayName = "A failed save warns and is tried again after a back-off of seconds, not on the next cycle")]
+    public void FailedSaveIsRetriedAfterABackOff()
     {
         using var rig = StartWithGems();
         using var log = new LogCapture();
@@ -93,16 +93,21 @@ public sealed class SandChunkSimulationSaveTests
         rig.RunCycle(Step);
 
         Assert.Equal(attempts + 1, rig.Store.Attempts);
-        Assert.Contains("Failed to save user data.", log.Warnings);
+        Assert.Contains(log.Warnings, w => w.StartsWith("Failed to save user data", StringComparison.Ordinal));
         Assert.Equal(29f, rig.Simulation.saveTime);
-        Assert.Equal(29f, rig.Simulation.requiredSaveTimer);
 
         rig.Store.Fail = false;
         var saves = rig.Store.Saves;
-        rig.RunCycle(Step);
+        var cycles = 0;
+        while (rig.Store.Saves == saves && cycles < 1000)
+        {
+            rig.RunCycle(Step);
+            cycles++;
+        }
 
+        Assert.Equal(attempts + 2, rig.Store.Attempts);
         Assert.Equal(saves + 1, rig.Store.Saves);
-        Assert.Contains("Required save completed.", log.Messages);
+        Assert.InRange(cycles * Step, 5f - Step, 5f + Step);
         Assert.Equal(-1f, rig.Simulation.saveTime);
     }
 }

@@ -2,15 +2,15 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 
-namespace Sandpit.Game;
+namespace Sandpit.Platform;
 
 /// <summary>
 /// Writes JSON text straight into a buffer writer, token by token, with no checks on the hot path: the progress
 /// writer knows its layout, so it only needs quick copies and number formatting. In escaped mode every quote is
 /// written as \" so the output is the body of a JSON string holding the text (the form an enclosing record embeds).
-/// Numbers match the engine serializer: shortest round-trip form, named literals as strings.
+/// Numbers match the engine serializer: shortest round-trip form, named literals as strings (see <see cref="JsonNumber"/>).
 /// </summary>
-internal sealed class JsonTextSink
+public sealed class JsonTextSink
 {
     // Room a caller may ask for at once; the longest single write (a number or a token) is far below it.
     private const int Chunk = 64 * 1024;
@@ -83,52 +83,30 @@ internal sealed class JsonTextSink
 
     public void WriteBool(bool value) => Write(value ? "true"u8 : "false"u8);
 
-    public void WriteFloat(float value)
-    {
-        if (!float.IsFinite(value))
-        {
-            WriteNamedLiteral(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
-            return;
-        }
+    public void WriteFloat(float value) => _used += JsonNumber.Write(value, Reserve(MaxNumber), Escaped);
 
-        var span = Reserve(MaxNumber);
-        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
-        _used += written;
-    }
-
-    public void WriteDouble(double value)
-    {
-        if (!double.IsFinite(value))
-        {
-            WriteNamedLiteral(double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
-            return;
-        }
-
-        var span = Reserve(MaxNumber);
-        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
-        _used += written;
-    }
+    public void WriteDouble(double value) => _used += JsonNumber.Write(value, Reserve(MaxNumber), Escaped);
 
     public void WriteQuote() => Write(Escaped ? "\\\""u8 : "\""u8);
 
-    private void WriteNamedLiteral(string literal)
+    /// <summary>A text value, quoted and escaped (plain mode only: a text inside the escaped progress is never needed).</summary>
+    public void WriteString(string? value)
     {
-        WriteQuote();
-        Write(Encoding.ASCII.GetBytes(literal));
-        WriteQuote();
+        if (value is null)
+        {
+            Write("null"u8);
+            return;
+        }
+
+        if (Escaped)
+        {
+            throw new NotSupportedException("Texts are written in plain mode only.");
+        }
+
+        Flush();
+        _output.Write("\""u8);
+        JsonTextEscaper.Escape(Encoding.UTF8.GetBytes(value), _output);
+        _output.Write("\""u8);
+        _block = _output.GetMemory(Chunk);
     }
-}
-
-/// <summary>A fixed piece of JSON text in its plain form and its form inside a JSON string.</summary>
-internal sealed class JsonToken
-{
-    public JsonToken(string text)
-    {
-        Plain = Encoding.UTF8.GetBytes(text);
-        Escaped = Encoding.UTF8.GetBytes(text.Replace("\"", "\\\"", StringComparison.Ordinal));
-    }
-
-    public byte[] Plain { get; }
-
-    public byte[] Escaped { get; }
 }
