@@ -103,8 +103,7 @@ switch (mode)
         // One damaged record, started once, with what the game logged at warning level and above.
         var (bytes, kind, what) = new SaveMutator(File.ReadAllBytes(args[1])).Mutate(Arg(2, 0));
         var folder = Temp("show");
-        Directory.CreateDirectory(Path.Combine(folder, "prefs"));
-        File.WriteAllBytes(SeedSave.RecordPath(folder), bytes);
+        SeedSave.Plant(folder, bytes);
         using var session = new PlaySession(folder);
         Console.WriteLine($"{kind}: {what}; started {session.Start()}");
         foreach (var line in session.Lines.Take(30))
