@@ -48,6 +48,9 @@ public class PlaySaveFramesBenchmarks
                 var saves = store.Store?.SavesHandedOver ?? 0;
                 var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                 var replenishing = scene.Stage.isReplenishing;
+                var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                var paused = GC.GetTotalPauseDuration();
                 player.Tick();
                 watch.Restart();
                 host.Step(1);
@@ -63,7 +66,7 @@ public class PlaySaveFramesBenchmarks
                 // a replenishment starting or finishing.
                 if (ms > (saved ? 4 : 8))
                 {
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// slow {(saved ? "save " : string.Empty)}frame {frame}: {ms:F2} ms, collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}, replenishing {replenishing} -> {scene.Stage.isReplenishing}"));
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// slow {(saved ? "save " : string.Empty)}frame {frame}: {ms:F2} ms, collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}, replenishing {replenishing} -> {scene.Stage.isReplenishing}, GC pause {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms, JIT {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods} methods in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:F1} ms"));
                 }
 
                 if (Array.IndexOf(MemoryMinutes, (int)((frame + 1) / 3600)) >= 0 && (frame + 1) % 3600 == 0)
