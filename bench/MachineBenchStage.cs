@@ -30,6 +30,13 @@ internal sealed class MachineBenchStage : IMachineStage
 
     public void ClearRequests() => RequestCount = 0;
 
+    // The bench pit never scrolls.
+    public event Action<float>? OnMoveStage
+    {
+        add { }
+        remove { }
+    }
+
     public void AddDigPosition(GridPoint gridPos, float power)
     {
         if (gridPos.x < 0 || gridPos.x >= Width || gridPos.y < FirstSolidRow || RequestCount == _cells.Length)

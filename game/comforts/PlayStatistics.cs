@@ -23,6 +23,11 @@ public sealed class PlayStatistics
     /// <summary>Throws whose flight ended inside solid sand, so the digger died at once.</summary>
     public int throwsIntoSolidSand;
 
+    /// <summary>Time away that the machines were granted for (each stretch as capped), and what they earned in it.</summary>
+    public double offlineSeconds;
+    public double offlineMassGrams;
+    public long offlineCoins;
+
     public int Gems(GemType type) => gemsCollected.TryGetValue(type, out var n) ? n : 0;
 
     public int Thrown(CharacterClass characterClass) => diggersThrown.TryGetValue(characterClass, out var n) ? n : 0;

@@ -21,7 +21,11 @@ public sealed class StatisticsPanel : Component
         ("Rewards granted", s => Number(s.rewardsGranted)),
         ("Coins earned", s => Number(s.coinsEarned)),
         ("Coins spent", s => Number(s.coinsSpent)),
+        ("Time away with machines at work", s => Duration(s.offlineSeconds)),
+        ("Earned while away (mass / coins)", s => SandUnitConverter.FormatSandAmount(s.offlineMassGrams, SandUnit.Gram) + " / " + Number(s.offlineCoins)),
     ];
+
+    private const float RowStep = 110f;
 
     private readonly List<Label> _values = [];
     private Node _root = null!;
@@ -36,17 +40,19 @@ public sealed class StatisticsPanel : Component
 
     internal static StatisticsPanel Build(Node parent, SpriteResolver resolver)
     {
-        var (root, panel, close) = Dialog(parent, resolver, "StatisticsPanel", "Statistics", new Vector2(960f, 1300f));
+        // The panel grows with its rows: the title band on top, then one row every RowStep.
+        var height = 200f + (Lines.Length * RowStep);
+        var (root, panel, close) = Dialog(parent, resolver, "StatisticsPanel", "Statistics", new Vector2(960f, height));
         var statistics = root.AddComponent<StatisticsPanel>();
         statistics._root = root;
         statistics.CloseButton = close;
-        var y = 440f;
+        var y = (height / 2f) - 210f;
         foreach (var (caption, _) in Lines)
         {
             var row = Image(panel, "Row", new Vector2(0f, y), new Vector2(880f, 100f), GameSceneLayout.RowColour).Node;
             Text(row, "Caption", new Vector2(-150f, 0f), new Vector2(540f, 90f), caption, 32f, Caption, TextAlignment.MiddleLeft).WordWrap = true;
             statistics._values.Add(Text(row, "Value", new Vector2(240f, 0f), new Vector2(360f, 90f), string.Empty, 40f, GameSceneLayout.Gold, TextAlignment.MiddleRight));
-            y -= 110f;
+            y -= RowStep;
         }
 
         close.OnClick.AddListener(statistics.Close);

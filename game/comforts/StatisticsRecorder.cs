@@ -5,7 +5,8 @@ namespace Sandpit.Game;
 /// <summary>
 /// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws, throws
 /// into solid sand and gems from the events, dug mass, rewards and earned coins from how the session grew since the
-/// last frame, spent coins at each spending. Stores the totals every few seconds and when the game closes.
+/// last frame, spent coins at each spending, and what the machines earned while the game was closed. Stores the
+/// totals every few seconds and when the game closes.
 /// </summary>
 public sealed class StatisticsRecorder
 {
@@ -28,6 +29,7 @@ public sealed class StatisticsRecorder
         scene.Stage.OnGemCollected += OnGem;
         scene.CharacterManager.OnGemCollected += OnGem;
         scene.CharacterManager.OnCharacterHitSolidSand += _ => Totals.throwsIntoSolidSand++;
+        scene.GameManager.OnOfflineGrant += OnOfflineGrant;
     }
 
     public PlayStatistics Totals { get; }
@@ -107,6 +109,19 @@ public sealed class StatisticsRecorder
         }
 
         _lastCoins = _session.coinCount;
+    }
+
+    // What the machines earned while the game was closed is counted apart, not as sand dug or coins from gems here.
+    private void OnOfflineGrant(OfflineGrant grant)
+    {
+        Totals.offlineSeconds += grant.AwaySeconds;
+        Totals.offlineMassGrams += grant.Grams;
+        Totals.offlineCoins += grant.Coins;
+        if (_session is not null)
+        {
+            _lastMass = _session.totalDigSand;
+            _lastCoins = _session.coinCount;
+        }
     }
 
     private void OnThrow(Character character)

@@ -50,6 +50,7 @@ public partial class Character
         }
 
         SoundManager.Instance?.PlaySe(ThrowSound);
+        DeliveredByMachine = false;
         var speed = velocity.Length();
         moveDir = speed > 0.00001f ? velocity / speed : Vector2.Zero;
         elapsedTime = 0f;
@@ -75,8 +76,15 @@ public partial class Character
         return true;
     }
 
+    /// <summary>True from a drone's drop until the digger spawns again: its digging is the drone station's work.</summary>
+    public bool DeliveredByMachine { get; private set; }
+
     /// <summary>Released by a drone over the pit: the fall starts at once.</summary>
-    public void Drop() => StartFall();
+    public void Drop()
+    {
+        DeliveredByMachine = true;
+        StartFall();
+    }
 
     /// <summary>Grows the digger to its in-pit size (a drone carrying it over the pit).</summary>
     public void InsertStage() => rectTransform.LocalScale = StageScale;

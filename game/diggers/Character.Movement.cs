@@ -9,6 +9,7 @@ public partial class Character
     /// <summary>Places the digger at its spawn point and sends it walking to the target, 50 units up and right of it.</summary>
     public void SetSpawnParams(Vector2 startPos, Vector2 targetPos, float speed)
     {
+        DeliveredByMachine = false;
         spawnStartPosition = startPos;
         spawnMoveSpeed = speed;
         targetPosition = targetPos + new Vector2(50f, 50f);
@@ -137,7 +138,8 @@ public partial class Character
     private void Fall(float deltaTime)
     {
         fallVelocity += gravity * deltaTime * 30f * Settings.fallSpeedMultiplier;
-        var position = GetLocalPosition();
+        var from = GetLocalPosition();
+        var position = from;
         position.Y += fallVelocity * deltaTime;
         var (min, max) = XRange;
         if (position.X < min || position.X > max)
@@ -145,6 +147,7 @@ public partial class Character
             position.X = Math.Clamp(position.X, min + 0.5f, max - 0.5f);
         }
 
+        position = FirstSandOnTheWay(from, position);
         SetPosition(position);
         if (position.Y < BottomOfScreen)
         {
@@ -161,6 +164,34 @@ public partial class Character
         {
             StartDigging();
         }
+    }
+
+    /// <summary>
+    /// Where a fall from <paramref name="from"/> to <paramref name="to"/> meets sand: in the middle of the first solid
+    /// cell of its column on the way down, or <paramref name="to"/> when there is none. A slow frame's long step would
+    /// otherwise pass through a thin layer of sand that a fast frame's short steps land on.
+    /// </summary>
+    private Vector2 FirstSandOnTheWay(Vector2 from, Vector2 to)
+    {
+        if (_stage is not { } stage)
+        {
+            return to;
+        }
+
+        var start = stage.LocalToGrid(from);
+        var end = stage.LocalToGrid(to);
+        for (var row = Math.Max(start.y + 1, 0); row < end.y && row < SandGrid.ChunkHeight; row++)
+        {
+            var cell = new GridPoint(end.x, row);
+            if (stage.IsOccupied(cell))
+            {
+                var top = stage.GridToLocal(cell).Y;
+                var bottom = stage.GridToLocal(new GridPoint(end.x, row + 1)).Y;
+                return to with { Y = (top + bottom) * 0.5f };
+            }
+        }
+
+        return to;
     }
 
     private void DeathFall(float deltaTime)

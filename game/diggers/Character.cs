@@ -235,6 +235,46 @@ public partial class Character : Component
     /// <summary>The digger's own cell in the sand.</summary>
     protected GridPoint OwnCell() => _stage!.LocalToGrid(GetLocalPosition());
 
+    /// <summary>Cells a digger at work sinks per second through open space: one a frame at 60 frames a second.</summary>
+    internal const float SinkCellsPerSecond = 60f;
+
+    // Frames from a dig request to the read-back that opens its cells: the time on sand a fall may count.
+    private const int ReadbackFrames = 2;
+
+    private float _sinkBudget;
+
+    /// <summary>
+    /// Sinks a digger at work through open cells below it; true while open space is left below (it digs nothing
+    /// then), false once it stands on sand, also when it landed in this very frame. It sinks at a fixed speed, and the
+    /// time it spent on sand while the cells it dug were being opened (the two frames to their read-back) counts
+    /// towards the fall, as does what is left of a frame after it lands; so the time it takes to reach the next sand,
+    /// and with it what it digs in a minute, does not hang on the frame rate.
+    /// </summary>
+    private protected bool SinkThroughOpenSpace(IDiggerStage stage, float deltaTime)
+    {
+        var cell = OwnCell();
+        var below = new GridPoint(cell.x, cell.y + 1);
+        if (stage.IsOccupied(below))
+        {
+            var mostCells = Math.Max(1f, SinkCellsPerSecond * deltaTime * ReadbackFrames);
+            _sinkBudget = Math.Min(_sinkBudget + (SinkCellsPerSecond * deltaTime), mostCells);
+            return false;
+        }
+
+        _sinkBudget += SinkCellsPerSecond * deltaTime;
+        while (_sinkBudget >= 1f && !stage.IsOccupied(below))
+        {
+            SetPosition(stage.GridToLocal(below));
+            _sinkBudget -= 1f;
+            below = new GridPoint(below.x, below.y + 1);
+        }
+
+        return !stage.IsOccupied(below);
+    }
+
+    /// <summary>A digger that has just reached sand starts its sinking clock from nothing.</summary>
+    private protected void ResetSinking() => _sinkBudget = 0f;
+
     protected bool IsOccupiedAt(GridPoint cell) => _stage is not null && _stage.IsOccupied(cell);
 
     /// <summary>The grown scale of a digger inside the pit.</summary>

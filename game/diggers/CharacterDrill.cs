@@ -37,6 +37,7 @@ public sealed class CharacterDrill : Character
 
     protected override void StartDigging()
     {
+        ResetSinking();
         rectTransform.LocalScale = StageScale;
         SetBodyRotation(180f);
         CurrentState = State.Digging;
@@ -63,13 +64,12 @@ public sealed class CharacterDrill : Character
             return;
         }
 
-        var cell = OwnCell();
-        var below = new GridPoint(cell.x, cell.y + 1);
-        if (!stage.IsOccupied(below))
+        if (SinkThroughOpenSpace(stage, deltaTime))
         {
-            SetPosition(stage.GridToLocal(below));
             return;
         }
+
+        var cell = OwnCell();
 
         DigShape.IssueColumn(stage, cell, data.digRadius, data.digLength, data.digPower / data.digSpeed * deltaTime);
     }

@@ -28,6 +28,7 @@ public sealed class CharacterLaser : Character
 
     protected override void StartDigging()
     {
+        ResetSinking();
         rectTransform.LocalScale = StageScale;
         SetBodyRotation(180f);
         CurrentState = State.Digging;
@@ -53,13 +54,12 @@ public sealed class CharacterLaser : Character
             return;
         }
 
-        var cell = OwnCell();
-        var below = new GridPoint(cell.x, cell.y + 1);
-        if (!stage.IsOccupied(below))
+        if (SinkThroughOpenSpace(stage, deltaTime))
         {
-            SetPosition(stage.GridToLocal(below));
             return;
         }
+
+        var cell = OwnCell();
 
         _digTimer += deltaTime;
         if (_digTimer < data.digSpeed)

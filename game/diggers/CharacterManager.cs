@@ -32,6 +32,9 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
     private IDiggerStage? _stage;
     private int _stageIndex;
 
+    /// <summary>Where the digging of drone-carried diggers is counted for the drone station; none counts nothing.</summary>
+    internal DigTally? _digTally;
+
     public event Action<int>? OnGemCollected;
 
     /// <summary>A thrown digger's flight ended inside solid sand and it died there.</summary>
@@ -119,7 +122,17 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
                 var character = pool[i];
                 if (IsActive(character))
                 {
-                    character.ManualUpdate(deltaTime);
+                    // A digger a capture drone carried in digs for the drone: that is the station's yield.
+                    if (character.DeliveredByMachine)
+                    {
+                        _digTally?.Begin(MachineType.CaptureDrone);
+                        character.ManualUpdate(deltaTime);
+                        _digTally?.End();
+                    }
+                    else
+                    {
+                        character.ManualUpdate(deltaTime);
+                    }
                 }
             }
         }

@@ -23,6 +23,9 @@ internal interface IDiggerStage
 
     void AddDigPosition(GridPoint gridPos, float power);
 
+    /// <summary>The world row at the top of the sand window, so a dig can tell which ground it bites into.</summary>
+    int DisplayHeadWorldY => 0;
+
     (float Min, float Max) GetXRange();
 
     /// <summary>The layer thrown diggers fly in, or none when the scene has not set it.</summary>

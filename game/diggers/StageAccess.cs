@@ -29,6 +29,8 @@ internal sealed class StageAccess : IDiggerStage
 
     public void AddDigPosition(GridPoint gridPos, float power) => stage.AddDigPosition(gridPos, power);
 
+    public int DisplayHeadWorldY => stage.DisplayHeadWorldY;
+
     public (float Min, float Max) GetXRange() => stage.GetXRange();
 
     public Node? GetCharacterParentTransform() => stage.GetCharacterParentTransform();

@@ -24,6 +24,14 @@ internal sealed class BulletFlight
 
     public Vector2 Target => _target;
 
+    /// <summary>The sand under the bullet moved: its path and target move with it, so it still lands on its cell.</summary>
+    public void Shift(Vector2 offset)
+    {
+        _start += offset;
+        _target += offset;
+        Bullet.AnchoredPosition += offset;
+    }
+
     public void Start(Vector2 target)
     {
         _start = Bullet.AnchoredPosition;

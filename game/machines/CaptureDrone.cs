@@ -62,6 +62,24 @@ public sealed partial class CaptureDrone : Component
     }
 
     /// <summary>Takes the station's new grade. Waking and landing drones keep the list they are playing through.</summary>
+    /// <summary>
+    /// The sand moved up on screen by <paramref name="offset"/> units. A drone on its way to its drop point, or
+    /// hovering there with its digger, keeps to the same spot over the sand it aimed at.
+    /// </summary>
+    internal void FollowSand(float offset)
+    {
+        if (currentState is not (State.MoveToStage or State.IdleDropPoint))
+        {
+            return;
+        }
+
+        _dropPosition.Y += offset;
+        if (currentState == State.IdleDropPoint)
+        {
+            Rect.LocalPosition += new Vector2(0f, offset);
+        }
+    }
+
     public void UpdateData(Rarity machineEntryRarity)
     {
         _rarity = machineEntryRarity;

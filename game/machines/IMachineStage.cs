@@ -9,6 +9,9 @@ namespace Sandpit.Game;
 /// </summary>
 public interface IMachineStage
 {
+    /// <summary>The sand window moved: its content rose on screen by this many units.</summary>
+    event Action<float>? OnMoveStage;
+
     /// <summary>Queues a dig request; the stage ignores cells that hold no sand.</summary>
     void AddDigPosition(GridPoint gridPos, float power);
 

@@ -29,6 +29,9 @@ public abstract class Machine : Component
     internal MachineEntry? _machineEntry;
     internal MachineMasterData? _masterData;
 
+    private IMachineStage? _movingStage;
+    private Action<float>? _onMoveStage;
+
     public MachineType machineType => _machineType;
 
     public bool isUnlocked => _isUnlocked;
@@ -45,6 +48,7 @@ public abstract class Machine : Component
         _gameManager = gameManager;
         _stage = stage;
         _userData = userData;
+        FollowTheSand(stage);
 
         if (_unlockButton is not null)
         {
@@ -101,6 +105,43 @@ public abstract class Machine : Component
 
     public virtual void ManualUpdate(float deltaTime)
     {
+    }
+
+    /// <summary>
+    /// The sand moved up on screen by <paramref name="offset"/> units: whatever the machine has drawn over the pit
+    /// (bullets on their way to a cell, beams on a cell, a drone's drop point) moves with it.
+    /// </summary>
+    protected virtual void OnMoveStage(float offset)
+    {
+    }
+
+    // One subscription per machine, to the stage it was last initialised with.
+    private void FollowTheSand(IMachineStage stage)
+    {
+        if (ReferenceEquals(_movingStage, stage))
+        {
+            return;
+        }
+
+        _onMoveStage ??= offset => OnMoveStage(offset);
+        if (_movingStage is not null)
+        {
+            _movingStage.OnMoveStage -= _onMoveStage;
+        }
+
+        _movingStage = stage;
+        stage.OnMoveStage += _onMoveStage;
+    }
+
+    /// <summary>The engine drops the subscription when the machine's object goes away.</summary>
+    protected override void OnDestroy()
+    {
+        if (_movingStage is not null && _onMoveStage is not null)
+        {
+            _movingStage.OnMoveStage -= _onMoveStage;
+        }
+
+        _movingStage = null;
     }
 
     /// <summary>Shows the machine and lets it work; a second call does nothing.</summary>

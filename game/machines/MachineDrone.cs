@@ -48,6 +48,14 @@ public sealed class MachineDrone : Machine
         }
     }
 
+    protected override void OnMoveStage(float offset)
+    {
+        foreach (var drone in _drones)
+        {
+            drone.FollowSand(offset);
+        }
+    }
+
     public override void ManualUpdate(float deltaTime)
     {
         base.ManualUpdate(deltaTime);

@@ -81,6 +81,23 @@ public sealed class MachineLaserLancher : Machine
         }
     }
 
+    /// <summary>The beams' cells moved with the sand: their ends follow until the next frame aims them afresh.</summary>
+    protected override void OnMoveStage(float offset)
+    {
+        var start = _laserStart?.AnchoredPosition ?? Vector2.Zero;
+        for (var k = 0; k < _laserEnds.Count; k++)
+        {
+            var end = _laserEnds[k];
+            if (!end.ActiveSelf)
+            {
+                continue;
+            }
+
+            end.AnchoredPosition += new Vector2(0f, offset);
+            PlaceBeam(_laserDisplays[k], start, end.AnchoredPosition);
+        }
+    }
+
     /// <summary>Adds beam slots until there are <paramref name="requiredCount"/>; slots are never removed.</summary>
     public void AdjustLaserCount(int requiredCount)
     {

@@ -8,6 +8,9 @@ public sealed class MachineManager : IMachineEntryReceiver
 {
     internal List<Machine?> _machines = [];
 
+    /// <summary>Where each machine's dig requests are counted as its own; none counts nothing.</summary>
+    internal DigTally? _digTally;
+
     public IReadOnlyList<Machine?> machines => _machines;
 
     public void Initialize(IMachineGame gameManager, Stage stage, UserData userData) => Initialize(gameManager, new MachineStageAccess(stage), userData);
@@ -24,7 +27,14 @@ public sealed class MachineManager : IMachineEntryReceiver
     {
         for (var i = 0; i < _machines.Count; i++)
         {
-            _machines[i]?.ManualUpdate(deltaTime);
+            if (_machines[i] is not { } machine)
+            {
+                continue;
+            }
+
+            _digTally?.Begin(machine.machineType);
+            machine.ManualUpdate(deltaTime);
+            _digTally?.End();
         }
     }
 

@@ -23,6 +23,8 @@ public sealed class MachineShooter : Machine
     // One flight per pooled bullet, same index; the flights run on the machine's frame.
     private readonly List<BulletFlight> _flights = [];
 
+    internal IReadOnlyList<BulletFlight> flights => _flights;
+
     public override void Initialize(IMachineGame gameManager, IMachineStage stage, UserData userData)
     {
         base.Initialize(gameManager, stage, userData);
@@ -61,6 +63,18 @@ public sealed class MachineShooter : Machine
 
     /// <summary>How far from the marker a bullet may land, in canvas units.</summary>
     public float GetBulletSpreadRadius() => 50f;
+
+    protected override void OnMoveStage(float offset)
+    {
+        var shift = new Vector2(0f, offset);
+        foreach (var flight in _flights)
+        {
+            if (flight.IsFlying)
+            {
+                flight.Shift(shift);
+            }
+        }
+    }
 
     private void Shoot(float deltaTime)
     {

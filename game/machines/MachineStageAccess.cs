@@ -13,6 +13,12 @@ public sealed class MachineStageAccess : IMachineStage
         _stage = stage;
     }
 
+    public event Action<float>? OnMoveStage
+    {
+        add => _stage.OnMoveStage += value;
+        remove => _stage.OnMoveStage -= value;
+    }
+
     public void AddDigPosition(GridPoint gridPos, float power) => _stage.AddDigPosition(gridPos, power);
 
     public GridPoint LocalToGrid(Vector2 anchoredPos) => _stage.LocalToGrid(anchoredPos);

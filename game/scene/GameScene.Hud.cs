@@ -68,6 +68,14 @@ public sealed partial class GameScene
         marker.Node.SetActive(false);
         hud._upgradeButtonSuggestionImage = marker;
 
+        // The depth meter sits in the bottom bar's free left corner, above where the hidden progress bar would be.
+        var depth = Image(bottom.Node, "DepthMeter", GameSceneLayout.DepthMeterCentre, GameSceneLayout.DepthMeterSize, UiPalette.Bar, resolver.Resolve("Sprites/UI/panel_dark"));
+        Text(depth.Node, "Caption", new Vector2(-80f, 0f), new Vector2(110f, 50f), "Depth", 30f, UiPalette.Caption);
+        var meter = depth.Node.AddComponent<DepthMeter>();
+        meter._valueText = Text(depth.Node, "Value", new Vector2(55f, 0f), new Vector2(170f, 56f), DepthMeter.FormatDepth(SandGrid.FirstDepth), 36f, UiPalette.Text, TextAlignment.MiddleLeft);
+        meter._simulation = Simulation;
+        hud._depthMeter = meter;
+
         // The tutorial hint over the ledge.
         var tutorial = Rect(root, "Tutorial", new Vector2(0f, GameSceneLayout.LedgeTop + 220f), new Vector2(900f, 260f));
         // Two lines, left of the settings gear and the drone station at the right edge.

@@ -14,13 +14,13 @@ public sealed partial class GameScene
         var root = StageCanvas.Node;
         var sky = Image(root, "Sky", Vector2.Zero, GameSceneLayout.Reference, Color.White, resolver.Resolve("Sprites/Backdrop/sky"));
         sky.Node.StretchToParent();
+        BuildClouds(root, resolver.Resolve("Sprites/Backdrop/cloud"));
 
         var ledgeCentre = new Vector2(0f, GameSceneLayout.LedgeTop - (GameSceneLayout.LedgeHeight / 2f));
         Image(root, "Ledge", ledgeCentre, new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.LedgeHeight), Color.White, resolver.Resolve("Sprites/Backdrop/ledge"));
 
-        // Under the sand: the pit's wall colour shows wherever cells are dug away.
-        var pitBack = Image(root, "PitBack", new Vector2(0f, GameSceneLayout.PitCentre.Y), new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.PitSize.Y), Color.White, resolver.Resolve("Sprites/Backdrop/pit"));
-        pitBack.Color = new Color(0.45f, 0.4f, 0.38f);
+        // Under the sand: the pit's back wall shows wherever cells are dug away, lit by the daylight at the opening.
+        Image(root, "PitBack", new Vector2(0f, GameSceneLayout.PitCentre.Y), new Vector2(GameSceneLayout.Reference.X, GameSceneLayout.PitSize.Y), Color.White, resolver.Resolve("Sprites/Backdrop/pit"));
 
         var stageNode = Rect(root, "Stage", GameSceneLayout.PitCentre, GameSceneLayout.PitSize);
         var display = Stretch(stageNode, "SandDisplay");
@@ -49,6 +49,18 @@ public sealed partial class GameScene
 
         MachinesRoot = Stretch(root, "Machines");
         _diggerRoot = Stretch(root, "Diggers");
+    }
+
+    // Clouds over the sky, each drifting at its own pace.
+    private static void BuildClouds(Node root, Sprite? picture)
+    {
+        var clouds = Stretch(root, "Clouds");
+        foreach (var (position, scale, speed) in GameSceneLayout.Clouds)
+        {
+            var cloud = Image(clouds, "Cloud", position, GameSceneLayout.CloudSize * scale, Color.White, picture);
+            cloud.RaycastTarget = false;
+            cloud.Node.AddComponent(new CloudDrift { _speed = speed, _span = GameSceneLayout.Reference.X });
+        }
     }
 
     private void BuildDiggers()
@@ -95,13 +107,24 @@ public sealed partial class GameScene
         var root = parent.CreateChild("GemImageTemplate");
         root.SetActive(false);
         var gem = root.AddComponent<GemImage>();
+
+        // Behind the silhouette, so only its edge shows.
+        var rim = root.CreateChild("Rim").AddComponent<RawImage>();
+        rim.RaycastTarget = false;
+        gem._rimImage = rim;
         var picture = root.CreateChild("Image").AddComponent<RawImage>();
         picture.RaycastTarget = false;
         gem._image = picture;
         var child = root.CreateChild("Child").AddComponent<Image>();
         child.RaycastTarget = false;
         gem._childImage = child;
-        var bar = Gauge(root, "LifeBar", new Vector2(0f, -30f), new Vector2(64f, 12f), resolver.Resolve("Sprites/UI/lifebar_back"), resolver.Resolve("Sprites/UI/lifebar_fill"), Color.White);
+        var glint = Image(root, "Glint", Vector2.Zero, Vector2.One, GemImage.Glint, resolver.Resolve("Sprites/FX/spark"));
+        glint.RaycastTarget = false;
+        gem._glintImage = glint;
+
+        // Sized and placed beside each gem when the gem image is set up.
+        var bar = Gauge(root, "LifeBar", Vector2.Zero, new Vector2(1f, 8f), resolver.Resolve("Sprites/UI/lifebar_back"), resolver.Resolve("Sprites/UI/lifebar_fill"), Color.White);
+        bar.Vertical = true;
         bar.Node.SetActive(false);
         gem._lifeSliderTemplate = bar;
         return gem;

@@ -11,10 +11,13 @@ namespace Sandpit.Game;
 /// </summary>
 public sealed partial class GameScene
 {
-    private GameScene(GameHost host, UiSystem ui)
+    private readonly TimeProvider _wallClock;
+
+    private GameScene(GameHost host, UiSystem ui, TimeProvider? wallClock)
     {
         Host = host;
         Ui = ui;
+        _wallClock = wallClock ?? TimeProvider.System;
     }
 
     public GameHost Host { get; }
@@ -55,14 +58,17 @@ public sealed partial class GameScene
 
     public CaptureDroneSpriteLibrary DroneSprites { get; private set; } = null!;
 
-    /// <summary>Builds the scene on the host and starts it; the first frame runs the start-up sequence's first step.</summary>
-    public static GameScene Build(GameHost host)
+    /// <summary>
+    /// Builds the scene on the host and starts it; the first frame runs the start-up sequence's first step. The wall
+    /// clock (the system's by default) times the stretches away from the game.
+    /// </summary>
+    public static GameScene Build(GameHost host, TimeProvider? wallClock = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         JitWarmup.Start(typeof(GameScene).Assembly, typeof(SystemService).Assembly, typeof(GameHost).Assembly);
         var device = ComputeDevice.Install(host);
         var ui = UiSystem.Install(host);
-        var scene = new GameScene(host, ui);
+        var scene = new GameScene(host, ui, wallClock);
         var notice = SaveBackups.RestoreAtStart(host);
         scene.Compose(device);
         scene.InstallComforts(notice);
@@ -140,6 +146,7 @@ public sealed partial class GameScene
         ResultScreen = BuildResultScreen(resolver);
         Hud = BuildHud(resolver);
         Effects = BuildEffects(resolver);
+        BuildAwayPopup(Effects, resolver);
 
         var managerNode = StageCanvas.Node.CreateChild("GameManager");
         GameManager = managerNode.AddComponent(new GameManager
@@ -155,6 +162,7 @@ public sealed partial class GameScene
             _sandRewardDataLibrary = rewards,
             _spriteLibrary = Sprites,
             _loadInBackground = Host.FramesFollowTheClock,
+            _offline = new OfflineProgress(Host.Services.Settings, _wallClock),
         });
 
         // The frame's component updates: the game manager, then the system service (sound, ads, analytics).

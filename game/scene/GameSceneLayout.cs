@@ -43,6 +43,15 @@ public static class GameSceneLayout
     public static readonly Vector2 PitSize = new(SandGrid.ChunkWidth * CellScale, SandGrid.ChunkHeight * CellScale);
     public static Vector2 PitCentre => new(0f, PitTop - (PitSize.Y / 2f));
 
+    // Clouds in the sky between the top bar and the ledge: where each starts, its size and its drift (units a second).
+    public static readonly Vector2 CloudSize = new(300f, 165f);
+    public static readonly (Vector2 Position, float Scale, float Speed)[] Clouds =
+    [
+        (new Vector2(-260f, 500f), 1.1f, 14f),
+        (new Vector2(220f, 610f), 0.75f, 9f),
+        (new Vector2(520f, 430f), 0.9f, 19f),
+    ];
+
     // Machines stand at the pit's top corners; the drone station hovers just above the right one, below the settings
     // gear that hangs under the top bar.
     public static MachineLayout Machines => new()
@@ -60,6 +69,10 @@ public static class GameSceneLayout
         bodySize = new Vector2(140f, 140f),
         droneSize = new Vector2(110f, 84f),
     };
+
+    // The depth meter: a plate in the bottom bar's left corner, in the bar's own coordinates.
+    public static readonly Vector2 DepthMeterCentre = new(-375f, 45f);
+    public static readonly Vector2 DepthMeterSize = new(300f, 70f);
 
     public const float DragRadius = 110f;
     public const int DiggerPoolSize = 10;

@@ -10,8 +10,11 @@ namespace Sandpit.Game;
 /// </summary>
 public sealed class ScriptedPlayer
 {
+    // The gestures are written for 60 frames a second: a sweep step and six flick frames of one sixtieth each.
+    private const float ReferenceFrame = 1f / 60f;
     private const float SweepStep = 36f;
     private const float FlickSpeed = 2000f;
+    private const int FlickFrames = 6;
 
     private readonly GameScene _scene;
     private readonly Action<Vector2, bool> _setPointer;
@@ -61,7 +64,7 @@ public sealed class ScriptedPlayer
         }
 
         var effects = _scene.Effects;
-        foreach (var (root, close) in new[] { (effects._levelUpRoot, effects._levelUpClose), (effects._unlockRoot, effects._unlockClose) })
+        foreach (var (root, close) in new[] { (effects._awayRoot, effects._awayCollect), (effects._levelUpRoot, effects._levelUpClose), (effects._unlockRoot, effects._unlockClose) })
         {
             if (root is { ActiveSelf: true } && close is { OnClick.ListenerCount: > 0 })
             {
@@ -70,7 +73,7 @@ public sealed class ScriptedPlayer
             }
         }
 
-        if (effects._levelUpRoot is { ActiveSelf: true } || effects._unlockRoot is { ActiveSelf: true })
+        if (effects._levelUpRoot is { ActiveSelf: true } || effects._unlockRoot is { ActiveSelf: true } || effects._awayRoot is { ActiveSelf: true })
         {
             return Wait(5);
         }
@@ -199,20 +202,22 @@ public sealed class ScriptedPlayer
             right = MathF.Max(right, local.X);
         }
 
+        var share = FrameShare();
         var point = new Vector2(left - 60f, y);
         yield return (canvas.TransformPoint(point), true);
         while (point.X < right + 60f)
         {
-            point.X += SweepStep;
+            point.X += SweepStep * share;
             yield return (canvas.TransformPoint(point), true);
         }
 
         // Aim the flick at sand that is still high up, so the diggers spread over the pit instead of one shaft.
         var aim = AimColumn(canvas, point.X);
         var velocity = Vector2.Normalize(new Vector2(Math.Clamp(aim - point.X, -FlickSpeed, FlickSpeed), FlickSpeed)) * FlickSpeed;
-        for (var i = 0; i < 6; i++)
+        var frames = Math.Max(2, (int)MathF.Round(FlickFrames / share));
+        for (var i = 0; i < frames; i++)
         {
-            point += velocity / 60f;
+            point += velocity / 60f * (FlickFrames / (float)frames);
             yield return (canvas.TransformPoint(point), true);
         }
 
@@ -261,8 +266,20 @@ public sealed class ScriptedPlayer
         yield return (node.Position, false);
     }
 
-    private IEnumerable<(Vector2, bool)> Wait(int frames)
+    /// <summary>
+    /// How much of a sixtieth of a second the frames take: at other frame rates each frame covers its share of the
+    /// same motion, so a sweep, a flick or a pause lasts the same game time whatever the rate.
+    /// </summary>
+    private static float FrameShare()
     {
+        var frameTime = Engine.Clock.UnscaledDeltaTime;
+        return frameTime > 0f ? frameTime / ReferenceFrame : 1f;
+    }
+
+    // A pause of as many sixtieths of a second.
+    private IEnumerable<(Vector2, bool)> Wait(int sixtieths)
+    {
+        var frames = Math.Max(1, (int)MathF.Round(sixtieths / FrameShare()));
         for (var i = 0; i < frames; i++)
         {
             yield return (_lastPosition, false);

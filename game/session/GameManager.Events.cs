@@ -6,10 +6,19 @@ namespace Sandpit.Game;
 
 public sealed partial class GameManager
 {
-    // Requests of this power or more clear a collected gem's cells; they are not dug sand.
-    private const float GemClearPower = 1000f;
+    /// <summary>
+    /// Grams of dug sand per point of life the diggers take out of a cell. Before the mass counted what sand took it
+    /// counted every request's power, slow frames' surplus included, at many times the life dug out; at 16 the
+    /// calibrated reward table keeps every threshold at or above where it stood, so a progress saved before never
+    /// jumps rewards: it digs on to its next one.
+    /// </summary>
+    public const float GramsPerCellLife = 16f;
 
-    /// <summary>Counts the dig power spent on solid cells as dug sand and marks the reward check.</summary>
+    /// <summary>
+    /// Counts the life the sand digs took out of their cells as dug sand and marks the reward check. The requests that empty a
+    /// collected gem's cells say so themselves: any threshold on the power alone would also catch a strong digger
+    /// at a low frame rate, whose frame's share of power grows with the frame time.
+    /// </summary>
     public void OnCellsDug(List<DigPos> digPos)
     {
         var session = _userData?.sessionData;
@@ -21,14 +30,13 @@ public sealed partial class GameManager
         var sum = 0f;
         for (var i = 0; i < digPos.Count; i++)
         {
-            var power = digPos[i].Power;
-            if (power < GemClearPower)
+            if (digPos[i].DigsSand)
             {
-                sum += power;
+                sum += digPos[i].Power;
             }
         }
 
-        session.totalDigSand += sum;
+        session.totalDigSand += SandUnitConverter.Convert(sum * (double)GramsPerCellLife, SandUnit.Gram, session.totalDigSandUnit);
         ShowRewardProgress(session);
         _rewardDirty = true;
     }
@@ -129,7 +137,7 @@ public sealed partial class GameManager
     {
         if (_userData is { } userData)
         {
-            OnSaveHandedOver(Services.SaveUserData(userData));
+            SaveUserDataNow(userData);
         }
     }
 

@@ -8,6 +8,12 @@ public sealed partial class GameManager
     /// <summary>The stage as the machines see it: positions, dig requests and the character layer.</summary>
     internal sealed class MachineStageAccess(Stage stage) : IMachineStage
     {
+        public event Action<float>? OnMoveStage
+        {
+            add => stage.OnMoveStage += value;
+            remove => stage.OnMoveStage -= value;
+        }
+
         public void AddDigPosition(GridPoint gridPos, float power) => stage.AddDigPosition(gridPos, power);
 
         public GridPoint LocalToGrid(Vector2 anchoredPos) => stage.LocalToGrid(anchoredPos);

@@ -1,17 +1,10 @@
-using Orvane.HyperCasual;
-
 namespace Sandpit.Game;
 
 public sealed partial class GameManager
 {
     /// <summary>The terrain's way to the save store: the whole progress, written as one value of the system service's record.</summary>
-    internal sealed class SaveStore(SystemService systemService, GameManager owner) : IUserDataStore
+    internal sealed class SaveStore(GameManager owner) : IUserDataStore
     {
-        public bool SaveUserData(UserData userData)
-        {
-            var saved = systemService.SaveUserData(userData);
-            owner.OnSaveHandedOver(saved);
-            return saved;
-        }
+        public bool SaveUserData(UserData userData) => owner.SaveUserDataNow(userData);
     }
 }

@@ -99,7 +99,7 @@ public sealed partial class GameManager : Component, IMachineGame
         Services.OnLevelStart(userData.stageIndex, 0, true);
         Log.Info("Stage data loaded: " + (_stageData?.name ?? string.Empty));
         var stage = StageRef;
-        _saveStore ??= new SaveStore(Services, this);
+        _saveStore ??= new SaveStore(this);
         stage.Initialize(_saveStore, userData, OnGenerationProgress);
         stage.stageData = _stageData;
 
@@ -118,6 +118,12 @@ public sealed partial class GameManager : Component, IMachineGame
 
         Log.Info("Initializing machine manager...");
         Machines.Initialize(this, new MachineStageAccess(stage), userData);
+        if (_offline is not null)
+        {
+            Machines._digTally = stage.DigTally;
+            Characters._digTally = stage.DigTally;
+        }
+
         yield return null;
 
         // The start-up saves once, from the terrain and only when it made new chunks; a new session alone counts as
@@ -134,6 +140,11 @@ public sealed partial class GameManager : Component, IMachineGame
         ui.ShowPlayGameUI(true);
         _savedMark = ProgressMark();
         _isInitialized = true;
+        if (TakeOfflineGrant(session) is { } grant)
+        {
+            yield return CoPresentTimeAway(session, grant);
+        }
+
         _isPaused = false;
     }
 
@@ -154,6 +165,7 @@ public sealed partial class GameManager : Component, IMachineGame
         GameUI.ManualUpdate(dt);
 
         RunSpawnSchedule(session, dt);
+        _offline?.Measure(session, dt, StageRef.DigTally);
 
         if (_rewardDirty)
         {
@@ -179,9 +191,7 @@ public sealed partial class GameManager : Component, IMachineGame
             return false;
         }
 
-        var saved = _systemService.SaveUserData(userData);
-        OnSaveHandedOver(saved);
-        return saved;
+        return SaveUserDataNow(userData);
     }
 
     private void RunSpawnSchedule(SessionData session, float dt)

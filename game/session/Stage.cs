@@ -47,6 +47,9 @@ public sealed class Stage : Component
 
     public bool isReplenishing => _sandSimulation?.isReplenishing ?? false;
 
+    /// <summary>Counts the sand the machines dig, for the yield they earn while the game is closed.</summary>
+    public DigTally DigTally { get; } = new();
+
     public UserData? userData => _userData;
 
     /// <summary>The stage record; the stage itself does not use it.</summary>
@@ -125,7 +128,19 @@ public sealed class Stage : Component
 
     public bool IsOccupied(GridPoint gridPos) => Simulation.IsOccupied(gridPos);
 
-    public void AddDigPosition(GridPoint gridPos, float power) => Simulation.AddDigPosition(gridPos, power);
+    public void AddDigPosition(GridPoint gridPos, float power)
+    {
+        var simulation = Simulation;
+        if (DigTally.Counting && simulation.IsOccupied(gridPos))
+        {
+            DigTally.Add(power);
+        }
+
+        simulation.AddDigPosition(gridPos, power);
+    }
+
+    /// <summary>The world row at the top of the sand window.</summary>
+    public int DisplayHeadWorldY => Simulation.displayHeadWorldY;
 
     /// <summary>Display units per cell.</summary>
     public float GetSandScale() => Simulation.sandScale;

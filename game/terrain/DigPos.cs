@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Sandpit.Game;
 
 /// <summary>
-/// One dig request and the element of the GPU dig buffer (12 bytes): the cell in display-grid coordinates and the
-/// power applied to it. Two requests for the same cell are equal whatever their power.
+/// One dig request and the element of the GPU dig buffer (16 bytes): the cell in display-grid coordinates, the
+/// power applied to it and what kind of dig it is. Two requests for the same cell are equal whatever their power.
 /// </summary>
-[StructLayout(LayoutKind.Sequential, Pack = 4, Size = 12)]
+[StructLayout(LayoutKind.Sequential, Pack = 4, Size = 16)]
 public struct DigPos : IEquatable<DigPos>
 {
     /// <summary>The single placeholder uploaded when a frame has no requests.</summary>
@@ -14,6 +14,12 @@ public struct DigPos : IEquatable<DigPos>
 
     public GridPoint Pos;
     public float Power;
+
+    /// <summary>
+    /// Whether the request digs sand or empties a collected gem's cells. The kernel digs both alike; only sand
+    /// counts as dug mass, and that must not hang on how strong a frame's dig happens to be.
+    /// </summary>
+    public DigKind Kind;
 
     public DigPos(GridPoint pos, float power)
     {
@@ -26,6 +32,12 @@ public struct DigPos : IEquatable<DigPos>
     {
     }
 
+    /// <summary>A request that empties a cell of a collected gem.</summary>
+    public static DigPos GemClearing(int x, int y, float power) => new(x, y, power) { Kind = DigKind.GemClearing };
+
+    /// <summary>True for digs of sand, the ones that count as dug mass.</summary>
+    public readonly bool DigsSand => Kind == DigKind.Sand;
+
     public readonly bool Equals(DigPos other) => Pos.x == other.Pos.x && Pos.y == other.Pos.y;
 
     public override readonly bool Equals(object? obj) => obj is DigPos other && Equals(other);
@@ -36,5 +48,5 @@ public struct DigPos : IEquatable<DigPos>
 
     public static bool operator !=(DigPos left, DigPos right) => !left.Equals(right);
 
-    public override readonly string ToString() => $"{Pos} x {Power}";
+    public override readonly string ToString() => Kind == DigKind.Sand ? $"{Pos} x {Power}" : $"{Pos} x {Power} ({Kind})";
 }

@@ -4,8 +4,10 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// One buried gem shown over the sand: a black silhouette of its picture, for digger gems a life bar and the digger
-/// it holds, revealed by a short animation when the gem is collected. Made from a template and reused once hidden.
+/// One buried gem shown over the sand: a black silhouette of its picture with a bright rim and a glint, so it reads as
+/// treasure against the sand and against dug-out space alike; for digger gems a life bar beside it once it has been
+/// hit, and the digger it holds, revealed by a short animation when the gem is collected. Made from a template and
+/// reused once hidden.
 /// </summary>
 public sealed class GemImage : Component
 {
@@ -15,7 +17,20 @@ public sealed class GemImage : Component
     private const float ChildStartScale = 0.1f;
     private const float ChildEndScale = 0.5f;
     private const float ChildRiseHeight = 30f;
-    private const float LifeBarScreenScale = 4f;
+
+    // Sizes in the root's units, which are cells of the sand (the root is scaled by the cell size).
+    private const float RimCells = 1f;
+    private const float GlintCells = 2.5f;
+    private const float LifeBarWidthCells = 1.25f;
+    private const float LifeBarGapCells = 0.75f;
+
+    /// <summary>The rim of a gold gem: warm gold, lighter than any sand and far lighter than the pit's back wall.</summary>
+    public static readonly Color GoldRim = new(1f, 0.88f, 0.32f, 1f);
+
+    /// <summary>The rim of a digger gem: cold cyan, so a new digger does not read as coins.</summary>
+    public static readonly Color DiggerRim = new(0.45f, 0.95f, 1f, 1f);
+
+    public static readonly Color Glint = new(1f, 1f, 0.92f, 0.95f);
 
     // Scene references, set by the scene builder on the template.
 
@@ -24,6 +39,12 @@ public sealed class GemImage : Component
 
     /// <summary>Shows the digger a digger gem holds.</summary>
     public Image? _childImage;
+
+    /// <summary>The gem's outline, a little larger than the picture and in one bright colour, drawn behind the silhouette.</summary>
+    public RawImage? _rimImage;
+
+    /// <summary>A small sparkle on the gem's upper corner.</summary>
+    public Image? _glintImage;
 
     /// <summary>Copied under the root when a life bar is first needed.</summary>
     public Slider? _lifeSliderTemplate;
@@ -58,6 +79,25 @@ public sealed class GemImage : Component
             _image.Texture = texture;
         }
 
+        if (_rimImage is not null)
+        {
+            _rimImage.Texture = GemRimTexture.For(texture);
+            _rimImage.Color = hasSlider ? DiggerRim : GoldRim;
+            _rimImage.RaycastTarget = false;
+            _rimImage.Node.Size = size + new Vector2(2f * RimCells, 2f * RimCells);
+            _rimImage.Node.AnchoredPosition = Vector2.Zero;
+            _rimImage.Node.SetActive(texture is not null);
+        }
+
+        if (_glintImage is not null)
+        {
+            _glintImage.Color = Glint;
+            _glintImage.RaycastTarget = false;
+            _glintImage.Node.Size = new Vector2(GlintCells, GlintCells);
+            _glintImage.Node.AnchoredPosition = new Vector2(size.X * 0.28f, size.Y * 0.28f);
+            _glintImage.Node.SetActive(texture is not null);
+        }
+
         if (_childImage is not null)
         {
             var child = _childImage.Node;
@@ -89,13 +129,18 @@ public sealed class GemImage : Component
         if (hasSlider && _lifeSlider is null && _lifeSliderTemplate is not null)
         {
             _lifeSlider = Node.Instantiate(_lifeSliderTemplate, root);
-            var barScale = LifeBarScreenScale / scale;
-            _lifeSlider.Node.LocalScale = new Vector3(barScale, barScale, barScale);
-            _lifeSlider.Node.SetActive(true);
         }
-        else
+
+        // The bar stands upright beside the gem, as tall as the gem, and shows only once the gem has been hit.
+        if (_lifeSlider is not null)
         {
-            _lifeSlider?.Node.SetActive(hasSlider);
+            var bar = _lifeSlider.Node;
+            bar.LocalScale = Vector3.One;
+            bar.LocalRotation = 0f;
+            bar.Size = new Vector2(LifeBarWidthCells, size.Y);
+            bar.AnchoredPosition = new Vector2((size.X / 2f) + LifeBarGapCells + (LifeBarWidthCells / 2f), 0f);
+            _lifeSlider.Vertical = true;
+            bar.SetActive(false);
         }
 
         _lifeSlider?.SetValueWithoutNotify(1f);
@@ -124,6 +169,10 @@ public sealed class GemImage : Component
     /// </summary>
     public void Collect(Action? onComplete)
     {
+        // Dug out, the gem shows its own colours: the rim and glint were only there to find it in the ground.
+        _rimImage?.Node.SetActive(false);
+        _glintImage?.Node.SetActive(false);
+        _lifeSlider?.Node.SetActive(false);
         var sequence = Tweens.Sequence();
         if (_image is not null)
         {

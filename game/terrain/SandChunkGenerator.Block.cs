@@ -62,7 +62,8 @@ public sealed partial class SandChunkGenerator
             MaxCellLife = maxCellLife;
             ChunkCells = new SandCell[Height / ChunkHeight][];
 
-            // The cells are filled whole by the run's first step; the rest is read before it is all written.
+            // The pit shows the rows made so far, the rest as empty ground: the cells must start empty as new ones do.
+            Array.Clear(Cells);
             Array.Clear(Occupied);
             Array.Clear(BlobNoise);
             if (HardnessMap is not null)

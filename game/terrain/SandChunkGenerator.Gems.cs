@@ -21,9 +21,13 @@ public sealed partial class SandChunkGenerator
         report(1f);
     }
 
+    // Gem placements per frame of generation; each costs a few microseconds.
+    private const int GemAttemptsPerFrame = 6;
+
     private IEnumerator PlaceGemsInChunks(Block block, List<PlacedGem> gems, int startRow, int depth, int blockStartDepth, IReadOnlyList<GemCountEntry> plan, bool[] occupied, GameSettingsManager settings)
     {
         var nextIndex = (depth * 100) + 1;
+        var attemptsThisFrame = 0;
         var offsets = new List<GridPoint>();
         foreach (var item in plan)
         {
@@ -67,9 +71,14 @@ public sealed partial class SandChunkGenerator
                     nextIndex++;
                 }
 
-                // Placed or dropped, an attempt takes its frame. The per-gem progress (placed of total) stays inside:
-                // outwards the chunk's share holds at i / count until the chunk is done.
-                yield return null;
+                // Placed or dropped, a few attempts take a frame: a chunk holds up to 99 gems, and at one a frame the
+                // frame loop would stand still for seconds while a replenishment places them. The per-gem progress
+                // (placed of total) stays inside: outwards the chunk's share holds at i / count until the chunk is done.
+                if (++attemptsThisFrame == GemAttemptsPerFrame)
+                {
+                    attemptsThisFrame = 0;
+                    yield return null;
+                }
             }
         }
 

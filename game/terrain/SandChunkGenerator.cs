@@ -26,6 +26,7 @@ public sealed partial class SandChunkGenerator
     private readonly TextureCacheData[] _gemTextureCaches;
     private readonly int _hardnessLimitMin = 0;
     private readonly int _hardnessLimitMax = 15;
+    private Block? _running;
 
     public SandChunkGenerator(GridPoint chunkSize, int sandScale, TextureCacheData[] gemTextureCaches)
     {
@@ -59,6 +60,7 @@ public sealed partial class SandChunkGenerator
         Log.Info("Generating sand chunks... startDepth=" + startDepth + ", count=" + count);
         var settings = Settings;
         var block = TakeBlock(count * _chunkSize.y, Math.Max(_hardnessLimitMin, minHardness), Math.Min(maxHardness, _hardnessLimitMax), settings.minCellLife, settings.maxCellLife);
+        _running = block;
 
         var step = 0;
         void Report(float progress) => onProgress?.Invoke((step + progress) / ProgressSteps);
@@ -75,12 +77,19 @@ public sealed partial class SandChunkGenerator
         yield return PlaceGemsInCells(block, gems, startDepth, count, gemEntries, settings, Report);
         step = 4;
         ConvertCellsToChunks(block, gems, startDepth, count, userData);
+        _running = null;
 
         // The chunks have their own arrays now: the block's are kept for the next run.
         _spareBlock = block;
         yield return null;
         onProgress?.Invoke(1f);
     }
+
+    /// <summary>
+    /// The cells of the block being made, row-major from the top of its first chunk (empty between runs): rows not
+    /// reached yet are still zero, so the pit can show the ground forming without waiting for the run's end.
+    /// </summary>
+    public ReadOnlySpan<SandCell> RunningCells => _running is { } block ? block.Cells : default;
 
     // The block of the last finished run when this one is the same size, else a new one. A run that is abandoned never
     // gives its block back, so two runs never share one.

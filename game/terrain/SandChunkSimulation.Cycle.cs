@@ -87,12 +87,14 @@ public sealed partial class SandChunkSimulation
             return;
         }
 
+        var cycle = _dispatchedDigPositions;
+        KeepWhatTheSandTook(cycle, _displayCellsFront);
+
         var data = readback.GetData<SandCell>();
         data[..Math.Min(data.Length, _displayCellsBack.Length)].CopyTo(_displayCellsBack);
         (_displayCellsFront, _displayCellsBack) = (_displayCellsBack, _displayCellsFront);
         _displayMaterial.SetBuffer(SandKernelContract.SandGrid, _sandBuffer);
 
-        var cycle = _dispatchedDigPositions;
         if (cycle.Count > 0)
         {
             OnCellsDug?.Invoke(cycle);
@@ -108,6 +110,48 @@ public sealed partial class SandChunkSimulation
         }
 
         FinishCycle();
+    }
+
+    /// <summary>
+    /// Cuts each sand dig of the cycle down to the life its cell still had for it, taking the cycle's digs in order
+    /// against the window as it was dispatched: a dig stronger than its cell empties it and is worth that life only.
+    /// The kernel has dug with the full powers; what is reported (and counted as dug sand, and as damage to gems)
+    /// is what the sand took, so a slow frame's bigger share of a digger's power is not counted beyond the sand.
+    /// </summary>
+    private void KeepWhatTheSandTook(List<DigPos> cycle, SandCell[] dispatched)
+    {
+        if (cycle.Count == 0 || dispatched.Length != SandGrid.CellsPerChunk)
+        {
+            return;
+        }
+
+        if (_lifeLeft.Length != SandGrid.CellsPerChunk)
+        {
+            _lifeLeft = new float[SandGrid.CellsPerChunk];
+            _lifeLeftCycle = new int[SandGrid.CellsPerChunk];
+        }
+
+        // A cell's life left is read from the dispatched window on the cycle's first dig of it.
+        _cycleNumber = _cycleNumber == int.MaxValue ? 1 : _cycleNumber + 1;
+        foreach (ref var request in CollectionsMarshal.AsSpan(cycle))
+        {
+            var (x, y) = (request.Pos.x, request.Pos.y);
+            if (!request.DigsSand || x < 0 || x >= SandGrid.ChunkWidth || y < 0 || y >= SandGrid.ChunkHeight)
+            {
+                continue;
+            }
+
+            var index = SandGrid.CellIndex(x, y);
+            if (_lifeLeftCycle[index] != _cycleNumber)
+            {
+                _lifeLeftCycle[index] = _cycleNumber;
+                _lifeLeft[index] = Math.Max(0f, dispatched[index].Life);
+            }
+
+            var taken = Math.Clamp(request.Power, 0f, _lifeLeft[index]);
+            _lifeLeft[index] -= taken;
+            request.Power = taken;
+        }
     }
 
     private void OnReplenished()

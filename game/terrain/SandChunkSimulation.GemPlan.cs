@@ -4,8 +4,9 @@ public sealed partial class SandChunkSimulation
 {
     /// <summary>
     /// The gem plan for <paramref name="createCount"/> new chunks below depth <paramref name="startDepth"/>: gold in
-    /// every chunk, and for each digger class below its limit one gem of its kind in the first chunk deep enough for
-    /// the units it has already gained. Digger gems go before gold, in reverse order of the session's entries.
+    /// every chunk, as the gold plan gives it for the highest grade the diggers have reached, and for each digger
+    /// class below its limit one gem of its kind in the first chunk deep enough for the units it has already gained.
+    /// Digger gems go before gold, in reverse order of the session's entries.
     /// </summary>
     public List<List<GemCountEntry>> GetGemEntryList(int startDepth, int createCount)
     {
@@ -13,14 +14,10 @@ public sealed partial class SandChunkSimulation
         var planned = new bool[3];
         var plan = new List<List<GemCountEntry>>(createCount);
         var entries = UserData.sessionData?.characterEntries;
+        var gold = (_goldGemPlan ??= GoldGemPlan.Load()).For(HighestGrade(entries));
         for (var i = 0; i < createCount; i++)
         {
-            var chunk = new List<GemCountEntry>
-            {
-                new(GemType.GoldSmall, 10),
-                new(GemType.GoldMedium, 5),
-                new(GemType.GoldLarge, 2),
-            };
+            var chunk = gold.Entries();
 
             if (entries is not null)
             {
@@ -57,6 +54,20 @@ public sealed partial class SandChunkSimulation
         }
 
         return plan;
+    }
+
+    private static Rarity HighestGrade(List<CharacterEntry>? entries)
+    {
+        var highest = Rarity.Blue;
+        foreach (var entry in entries ?? [])
+        {
+            if (entry.characterData is { } data && data.rarity > highest)
+            {
+                highest = data.rarity;
+            }
+        }
+
+        return highest;
     }
 
     private static GemType DiggerGem(CharacterClass characterClass) => characterClass switch

@@ -135,9 +135,10 @@ public sealed partial class SandChunkSimulation
     }
 
     /// <summary>
-    /// Collects a gem: queues maximal digs on its cells (straight to the queue: the cells are emptied on the kernel's
-    /// side whatever they hold), schedules a save and raises the event, then removes it from the chunks, the window,
-    /// the index and its image. A gem no longer indexed is only cleaned up.
+    /// Collects a gem: queues maximal digs on its cells in the window (straight to the queue: the cells are emptied on
+    /// the kernel's side whatever they hold; cells outside the window live only in the chunks, which are cleared below),
+    /// schedules a save and raises the event, then removes it from the chunks, the window, the index and its image.
+    /// A gem no longer indexed is only cleaned up.
     /// </summary>
     public void DigGemByIndex(int gemIndex)
     {
@@ -146,7 +147,14 @@ public sealed partial class SandChunkSimulation
             var power = Settings.maxCellLife;
             foreach (var p in gem.CellPositions)
             {
-                _queuedDigPositions.Add(new DigPos(p.x, p.y - _displayHeadWorldY, power));
+                var row = p.y - _displayHeadWorldY;
+                if (row < 0 || row >= SandGrid.ChunkHeight || p.x < 0 || p.x >= SandGrid.ChunkWidth)
+                {
+                    _droppedDigRequests++;
+                    continue;
+                }
+
+                _queuedDigPositions.Add(DigPos.GemClearing(p.x, row, power));
             }
 
             ScheduleSave(gem.GemID);

@@ -10,6 +10,8 @@ public sealed partial class SandChunkSimulation
     public IEnumerator GenerateAsync()
     {
         Log.Info("Generating async...");
+        _previewFromRun = Chunks.Count == 0;
+        PaintGenerationPreview();
         if (Chunks.Count <= initializeChunkCount - 1)
         {
             Log.Info("Generating sand chunks...");
@@ -62,7 +64,15 @@ public sealed partial class SandChunkSimulation
             GetGemEntryList(deepest, replenishmentChunkCount));
     }
 
-    private void RaiseGenerationProgress(float progress) => OnGenerationProgress?.Invoke(progress);
+    private void RaiseGenerationProgress(float progress)
+    {
+        if (!_isGenerated)
+        {
+            PaintGenerationPreview();
+        }
+
+        OnGenerationProgress?.Invoke(progress);
+    }
 
     /// <summary>New chunks after a read-back left fewer than three stored; the frame step stays still meanwhile.</summary>
     private IEnumerator ReplenishAsync(Action onComplete)
@@ -88,6 +98,10 @@ public sealed partial class SandChunkSimulation
     private void LoadDisplayCellsFromData()
     {
         var chunks = Chunks;
+
+        // The move is measured in world rows, so a window that was showing before a dropped chunk moves by the rows
+        // its content really shifted: the drop forgets the head row, not where the window was.
+        var hadWindow = _currentHeadRow >= 0;
         while (chunks.Count > 0 && IsDugOut(chunks[0]))
         {
             if (chunks.Count < 2)
@@ -97,7 +111,8 @@ public sealed partial class SandChunkSimulation
                 return;
             }
 
-            Log.Warning("First chunk is empty, removing it.");
+            // Digging a chunk out is what play does: worth a line, not a warning.
+            Log.Info("First chunk is empty, removing it.");
             var removed = chunks[0];
             chunks.RemoveAt(0);
             ReleaseGemImagesOf(removed);
@@ -132,9 +147,11 @@ public sealed partial class SandChunkSimulation
             return;
         }
 
-        if (_currentHeadRow >= 0)
+        var previousHeadWorldY = _displayHeadWorldY;
+        var headWorldY = headRow + (SandGrid.ChunkHeight * (chunks[0].depth - 1));
+        if (hadWindow && headWorldY != previousHeadWorldY)
         {
-            var offset = (float)(_sandScale * (headRow - _currentHeadRow));
+            var offset = (float)(_sandScale * (headWorldY - previousHeadWorldY));
             OnMoveStage?.Invoke(offset);
             foreach (var image in _gemImages.Values)
             {
@@ -147,8 +164,7 @@ public sealed partial class SandChunkSimulation
         var split = headRow * SandGrid.ChunkWidth;
         first.AsSpan(split).CopyTo(_displayCellsFront);
         chunks[1].cells.AsSpan(0, split).CopyTo(_displayCellsFront.AsSpan(SandGrid.CellsPerChunk - split));
-        var previousHeadWorldY = _displayHeadWorldY;
-        _displayHeadWorldY = _currentHeadRow + (SandGrid.ChunkHeight * (chunks[0].depth - 1));
+        _displayHeadWorldY = headWorldY;
         KeepQueuedRequestsOnTheirCells(_displayHeadWorldY - previousHeadWorldY);
     }
 
@@ -156,7 +172,8 @@ public sealed partial class SandChunkSimulation
     /// Requests still waiting for their dispatch were made against the window as it was: the digs of a gem collected
     /// in this very cycle, and whatever was asked while the read-back was outstanding. Once the window has moved they
     /// must still hit the same world cells, or a collected gem's maximal digs would empty the sand that moved into
-    /// its place. Those that end up above the window are ignored by the kernel.
+    /// its place. Those whose cells have left the window would dig nothing, so they are dropped here (and counted),
+    /// before they could be reported or counted as dug sand.
     /// </summary>
     private void KeepQueuedRequestsOnTheirCells(int rowsMoved)
     {
@@ -165,10 +182,22 @@ public sealed partial class SandChunkSimulation
             return;
         }
 
-        foreach (ref var request in CollectionsMarshal.AsSpan(_queuedDigPositions))
+        var requests = CollectionsMarshal.AsSpan(_queuedDigPositions);
+        var kept = 0;
+        for (var i = 0; i < requests.Length; i++)
         {
+            var request = requests[i];
             request.Pos.y -= rowsMoved;
+            if (request.Pos.y < 0 || request.Pos.y >= SandGrid.ChunkHeight)
+            {
+                continue;
+            }
+
+            requests[kept++] = request;
         }
+
+        _droppedDigRequests += requests.Length - kept;
+        _queuedDigPositions.RemoveRange(kept, requests.Length - kept);
     }
 
     // Whether a whole chunk is dug out is the one test that counts a life of exactly 0.01 as empty.

@@ -48,6 +48,10 @@ public sealed partial class SandChunkSimulation : Component
     private float _requiredSaveTimer = -1f;
     private float _saveRetryDelay = 5f;
     private float _dispatchedDeltaTime;
+    private long _droppedDigRequests;
+    private float[] _lifeLeft = [];
+    private int[] _lifeLeftCycle = [];
+    private int _cycleNumber;
 
     public SandChunkSimulation()
     {
@@ -72,6 +76,9 @@ public sealed partial class SandChunkSimulation : Component
     /// <summary>Copied for every new gem image.</summary>
     public GemImage? _gemImageTemplate;
 
+    /// <summary>How much gold each new chunk holds, by grade; read from the data folder when left unset.</summary>
+    public GoldGemPlan? _goldGemPlan;
+
     /// <summary>Parent of the gem images.</summary>
     public Node? _gemRoot;
 
@@ -82,8 +89,9 @@ public sealed partial class SandChunkSimulation : Component
     public event Action<float>? OnGenerationProgress;
 
     /// <summary>
-    /// The requests of a completed dig cycle, in the order dispatched. The list is reused by later cycles: a handler
-    /// that wants to keep it copies it.
+    /// The requests of a completed dig cycle, in the order dispatched, each sand dig with the power its cell took
+    /// (no more than the life the cell had left for it). The list is reused by later cycles: a handler that wants to
+    /// keep it copies it.
     /// </summary>
     public event Action<List<DigPos>>? OnCellsDug;
 
@@ -130,6 +138,9 @@ public sealed partial class SandChunkSimulation : Component
     internal IReadOnlyList<GemImage> unusedGemImages => _unusedGemImages;
 
     internal int queuedDigCount => _queuedDigPositions.Count;
+
+    /// <summary>Requests dropped because their cells were not in the window (a debug figure; they dig nothing).</summary>
+    public long droppedDigRequests => _droppedDigRequests;
 
     /// <summary>A compute program whose "CSMain" is the CPU dig routine.</summary>
     public static ComputeProgram CreateCpuProgram()

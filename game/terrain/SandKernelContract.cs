@@ -21,7 +21,7 @@ public static class SandKernelContract
     public const int ThreadGroupSize = 8;
 
     public const int CellStride = 24;
-    public const int DigPosStride = 12;
+    public const int DigPosStride = 16;
 
     /// <summary>Thread groups needed to cover <paramref name="cells"/> cells along one axis.</summary>
     public static int GroupsFor(int cells) => (cells + ThreadGroupSize - 1) / ThreadGroupSize;

@@ -33,6 +33,7 @@ public sealed partial class GameUIManager : Component
     internal Node? _tutorialPanel;
     internal Node? _topPanel;
     internal Node? _bottomPanel;
+    internal DepthMeter? _depthMeter;
 
     private SessionData? _sessionData;
     private Action? _consumeCoinHandler;
@@ -40,6 +41,8 @@ public sealed partial class GameUIManager : Component
     internal SessionData? sessionData => _sessionData;
 
     public Node? topPanel => _topPanel;
+
+    public DepthMeter? depthMeter => _depthMeter;
 
     public void Initialize()
     {
@@ -247,7 +250,11 @@ public sealed partial class GameUIManager : Component
         return string.Format(CultureInfo.CurrentCulture, "{0:F1}/", mass) + SandUnitConverter.FormatSandAmount(threshold, unit);
     }
 
-    public void ManualUpdate(float deltaTime) => _upgradeButtonSuggestionImage?.Node.SetActive(AnyUpgradeAvailable());
+    public void ManualUpdate(float deltaTime)
+    {
+        _upgradeButtonSuggestionImage?.Node.SetActive(AnyUpgradeAvailable());
+        _depthMeter?.Refresh();
+    }
 
     /// <summary>Whether the upgrade screen would show at least one buy button that can be pressed.</summary>
     public bool AnyUpgradeAvailable() => _sessionData is { } session && GameSettingsManager.Instance is not null && UpgradeOffer.Any(session);

@@ -9,7 +9,7 @@ namespace Sandpit.Game;
 /// and waiting for its close button, and pools of small
 /// one-shot interface effects that grow when more play at once than were made.
 /// </summary>
-public sealed class UIEffectManager : Component
+public sealed partial class UIEffectManager : Component
 {
     internal const string UnlockSound = "SE/Unlock";
 

@@ -120,12 +120,12 @@ public class GameWindowTests(ITestOutputHelper output)
             var firstRow = scene.UpgradeScreen.Node.GetComponentsInChildren<CharacterUpgradeEntry>().First(r => r.Node.ActiveSelf);
             Assert.True(upgrades.Count(firstRow.Node, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 300, "an upgrade row's caption is drawn");
 
-            // The pit's top rows are dug in places: the dark wall shows through the sand.
+            // The pit's top rows are dug in places: the back wall, darker than any sand, shows through it.
             var pitTop = scene.Stage.Node.CreateChild("sample");
             pitTop.AnchorMin = new Vector2(0f, 0.8f);
             pitTop.AnchorMax = new Vector2(1f, 1f);
             pitTop.SizeDelta = Vector2.Zero;
-            Assert.True(picture.Count(pitTop, c => c.R < 0.15f && c.G < 0.15f && c.B < 0.15f) > 500, "dug cells show in the pit");
+            Assert.True(picture.Count(pitTop, c => MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.5f) > 500, "dug cells show in the pit");
             scene.Quit(_ => { });
         }
         finally

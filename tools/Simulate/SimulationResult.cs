@@ -16,6 +16,9 @@ public sealed class SimulationResult
     /// <summary>Longest stretch of game minutes in which every upgrade on offer was at its grade's cap.</summary>
     public double LongestAllCappedMinutes { get; set; }
 
+    /// <summary>Game minutes of every purchase, in order.</summary>
+    public List<double> PurchaseMinutes { get; } = [];
+
     public int MostCoinsHeld { get; set; }
 
     public long CoinsEarned { get; set; }
@@ -29,6 +32,30 @@ public sealed class SimulationResult
     public int PopupsClosed { get; set; }
 
     public double GameMinutes { get; set; }
+
+    /// <summary>Breaks taken (the game closed and started again) and the minutes they lasted in all.</summary>
+    public int Breaks { get; set; }
+
+    public double AwayMinutes { get; set; }
+
+    /// <summary>What the machines earned during the breaks, as the statistics counted it.</summary>
+    public double OfflineMassGrams { get; set; }
+
+    public long OfflineCoins { get; set; }
+
+    /// <summary>Rows the sand moved without a move event: how far everything drawn over the pit drifted off it.</summary>
+    public double UnannouncedRows { get; set; }
+
+    /// <summary>Rows the window's content moved in all.</summary>
+    public long ContentRows { get; set; }
+
+    /// <summary>The largest distance, in rows, between a live gem's picture and its cells at a sample.</summary>
+    public double WorstGemPictureRows { get; set; }
+
+    public long Warnings { get; set; }
+
+    /// <summary>Warnings by their text (digits as #), most frequent first.</summary>
+    public List<(string Text, long Count)> WarningKinds { get; } = [];
 
     public double WallSeconds { get; set; }
 }

@@ -8,14 +8,13 @@ namespace Sandpit.Simulate;
 
 /// <summary>
 /// Boots the real play scene on the headless host over a data folder of its own and lets the scripted player play
-/// it at a fixed 60 frames a second of game time, as fast as the machine goes, sampling the economy on the way.
+/// it at a fixed frame rate of game time (60 frames a second unless told otherwise), as fast as the machine goes,
+/// sampling the economy on the way.
 /// </summary>
 public static class Simulator
 {
-    public const float Frame = 1f / 60f;
-
-    // How often, in frames, the coin checks run; the stretches they measure are minutes long.
-    private const int CheckFrames = 30;
+    // How often, in game seconds, the coin checks run; the stretches they measure are minutes long.
+    private const double CheckSeconds = 0.5d;
 
     public static SimulationResult Run(SimulationOptions options, Action<TimelineRow>? onRow = null)
     {
@@ -23,25 +22,16 @@ public static class Simulator
         var folder = Path.Combine(Path.GetTempPath(), "sandpit-simulate-" + Guid.NewGuid().ToString("N"));
         var result = new SimulationResult();
         var wall = Stopwatch.StartNew();
-        var host = new HeadlessHost(folder, fixedStep: Frame);
+        var play = new Play(folder, new PlayClock(), (float)(1d / options.FramesPerSecond));
         try
         {
             RandomSource.Shared.InitState(options.Seed);
-            var scene = GameScene.Build(host);
-            if (!host.StepUntil(() => scene.GameManager.IsInitialized, 5000))
-            {
-                throw new InvalidOperationException("The game did not finish starting.");
-            }
-
-            Play(scene, host, options, result, onRow);
-            scene.Quit(host.Step);
+            play.Boot();
+            Run(play, options, result, onRow);
         }
         finally
         {
-            host.Dispose();
-            Engine.Reset();
-            Vibrator.ResetInstance();
-            MainThreadQueue.Clear();
+            play.Shutdown();
             TryDelete(folder);
         }
 
@@ -49,22 +39,18 @@ public static class Simulator
         return result;
     }
 
-    private static void Play(GameScene scene, HeadlessHost host, SimulationOptions options, SimulationResult result, Action<TimelineRow>? onRow)
+    private static void Run(Play play, SimulationOptions options, SimulationResult result, Action<TimelineRow>? onRow)
     {
-        var player = new ScriptedPlayer(scene, host.SetPointer)
-        {
-            ShoppingInterval = options.Strategy switch
-            {
-                ShoppingStrategy.Cheapest => 0f,
-                ShoppingStrategy.Patient => 60f,
-                _ => float.PositiveInfinity,
-            },
-        };
-
-        var session = scene.GameManager.userData!.sessionData!;
-        var calibration = options.Calibrate ? RewardCalibration.Attach(scene.GameManager, RewardCalibration.DefaultPlan) : null;
-        var totalFrames = (long)Math.Round(options.Minutes * 60d * 60d);
-        var sampleFrames = Math.Max(1, (int)Math.Round(options.SampleSeconds * 60d));
+        var player = NewPlayer(play.Scene, play.Host, options);
+        var session = play.Session;
+        var calibration = options.Calibrate ? RewardCalibration.Attach(play.Scene.GameManager, RewardCalibration.DefaultPlan) : null;
+        var fps = options.FramesPerSecond;
+        var framesPerMinute = fps * 60d;
+        var totalFrames = (long)Math.Round(options.Minutes * framesPerMinute);
+        var sampleFrames = Math.Max(1, (int)Math.Round(options.SampleSeconds * fps));
+        var checkFrames = Math.Max(1, (int)Math.Round(CheckSeconds * fps));
+        var breakFrames = options.AwayMinutes > 0d ? Math.Max(1L, (long)Math.Round(options.EveryMinutes * framesPerMinute)) : long.MaxValue;
+        var pit = new PitWatch(play.Scene);
         var watch = new Stopwatch();
         var frameTicks = 0L;
         var lastCoins = session.coinCount;
@@ -73,20 +59,47 @@ public static class Simulator
         var lastPurchase = 0L;
         var unspentStart = -1L;
         var cappedStart = -1L;
+        var awayMinutes = 0d;
+
+        // Times are on the player's clock: minutes played plus the breaks taken so far.
+        double Minutes(long frame) => (frame / framesPerMinute) + awayMinutes;
 
         for (var frame = 1L; frame <= totalFrames; frame++)
         {
-            calibration?.Update(frame / 3600d, MassInGrams(session));
+            if ((frame - 1) % breakFrames == 0 && frame > 1)
+            {
+                // A break: the game is closed, the clock moves on, and it starts again on the same save.
+                result.UpgradesBought += player.UpgradesBought;
+                result.Flicks += player.Flicks;
+                result.PopupsClosed += player.PopupsClosed;
+                AddPitFigures(pit, result);
+                pit.Dispose();
+                play.Shutdown();
+                play.Clock.Seconds += options.AwayMinutes * 60d;
+                awayMinutes += options.AwayMinutes;
+                result.Breaks++;
+                play.Boot();
+                player = NewPlayer(play.Scene, play.Host, options);
+                pit = new PitWatch(play.Scene);
+                session = play.Session;
+                rewardsSeen = Math.Min(rewardsSeen, session.grantedRewardsList.Count);
+                lastCoins = session.coinCount;
+            }
+
+            calibration?.Update(frame / framesPerMinute, MassInGrams(session));
             player.Tick();
             watch.Restart();
-            host.Step();
+            play.Host.Step();
+            play.Clock.Seconds += 1d / fps;
             frameTicks += watch.ElapsedTicks;
+            pit.AfterFrame();
 
             var coins = session.coinCount;
             if (coins < lastCoins)
             {
                 result.CoinsSpent += lastCoins - coins;
-                result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (frame - lastPurchase) / 3600d);
+                result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (frame - lastPurchase) / framesPerMinute);
+                result.PurchaseMinutes.Add(frame / framesPerMinute);
                 lastPurchase = frame;
             }
             else
@@ -100,20 +113,21 @@ public static class Simulator
             var granted = session.grantedRewardsList;
             for (; rewardsSeen < granted.Count; rewardsSeen++)
             {
-                result.Rewards.Add(new RewardEvent(frame / 3600d, granted[rewardsSeen], MassInGrams(session)));
+                result.Rewards.Add(new RewardEvent(Minutes(frame), granted[rewardsSeen], MassInGrams(session)));
                 newRewards.Add(granted[rewardsSeen]);
             }
 
-            if (frame % CheckFrames == 0)
+            if (frame % checkFrames == 0)
             {
                 var cheapest = CheapestPrice(session);
-                Stretch(ref unspentStart, cheapest >= 0 && cheapest <= coins, frame, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
-                Stretch(ref cappedStart, cheapest < 0, frame, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
+                Stretch(ref unspentStart, cheapest >= 0 && cheapest <= coins, frame, framesPerMinute, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
+                Stretch(ref cappedStart, cheapest < 0, frame, framesPerMinute, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
             }
 
             if (frame % sampleFrames == 0 || frame == totalFrames)
             {
-                var row = Sample(scene, session, frame, result.CoinsSpent, newRewards, frameTicks, sampleFrames);
+                pit.MeasureGemPictures();
+                var row = Sample(play.Scene, session, Minutes(frame), result.CoinsSpent, newRewards, frameTicks, sampleFrames);
                 result.Rows.Add(row);
                 onRow?.Invoke(row);
                 newRewards.Clear();
@@ -122,16 +136,53 @@ public static class Simulator
         }
 
         // Stretches still open at the end count up to the last frame.
-        result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (totalFrames - lastPurchase) / 3600d);
-        Stretch(ref unspentStart, false, totalFrames, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
-        Stretch(ref cappedStart, false, totalFrames, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
-        result.GameMinutes = totalFrames / 3600d;
-        result.UpgradesBought = player.UpgradesBought;
-        result.Flicks = player.Flicks;
-        result.PopupsClosed = player.PopupsClosed;
+        result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (totalFrames - lastPurchase) / framesPerMinute);
+        Stretch(ref unspentStart, false, totalFrames, framesPerMinute, v => result.LongestUnspentMinutes = Math.Max(result.LongestUnspentMinutes, v));
+        Stretch(ref cappedStart, false, totalFrames, framesPerMinute, v => result.LongestAllCappedMinutes = Math.Max(result.LongestAllCappedMinutes, v));
+        result.GameMinutes = totalFrames / framesPerMinute;
+        result.AwayMinutes = awayMinutes;
+        result.OfflineMassGrams = play.Scene.Comforts.Statistics.Totals.offlineMassGrams;
+        result.OfflineCoins = play.Scene.Comforts.Statistics.Totals.offlineCoins;
+        result.UpgradesBought += player.UpgradesBought;
+        result.Flicks += player.Flicks;
+        result.PopupsClosed += player.PopupsClosed;
+        AddPitFigures(pit, result);
+        pit.Dispose();
     }
 
-    private static void Stretch(ref long start, bool holds, long frame, Action<double> close)
+    // The pit's figures of one run of the game (between two breaks) added to the whole play's.
+    private static void AddPitFigures(PitWatch pit, SimulationResult result)
+    {
+        result.UnannouncedRows += pit.UnannouncedRows;
+        result.ContentRows += pit.ContentRows;
+        result.WorstGemPictureRows = Math.Max(result.WorstGemPictureRows, pit.WorstGemPictureRows);
+        result.Warnings += pit.Warnings;
+        foreach (var (text, count) in pit.WarningKinds)
+        {
+            var at = result.WarningKinds.FindIndex(k => k.Text == text);
+            if (at < 0)
+            {
+                result.WarningKinds.Add((text, count));
+            }
+            else
+            {
+                result.WarningKinds[at] = (text, result.WarningKinds[at].Count + count);
+            }
+        }
+    }
+
+    private static ScriptedPlayer NewPlayer(GameScene scene, HeadlessHost host, SimulationOptions options) =>
+        new(scene, host.SetPointer)
+        {
+            ShoppingInterval = options.Strategy switch
+            {
+                ShoppingStrategy.Cheapest => 0f,
+                ShoppingStrategy.Patient => 60f,
+                _ => float.PositiveInfinity,
+            },
+        };
+
+    private static void Stretch(ref long start, bool holds, long frame, double framesPerMinute, Action<double> close)
     {
         if (holds)
         {
@@ -145,12 +196,12 @@ public static class Simulator
 
         if (start >= 0)
         {
-            close((frame - start) / 3600d);
+            close((frame - start) / framesPerMinute);
             start = -1;
         }
     }
 
-    private static TimelineRow Sample(GameScene scene, SessionData session, long frame, long spent, List<RewardType> newRewards, long frameTicks, int frames)
+    private static TimelineRow Sample(GameScene scene, SessionData session, double minutes, long spent, List<RewardType> newRewards, long frameTicks, int frames)
     {
         int Count(CharacterClass c) => session.GetEntry(c)?.targetCount ?? 0;
         var grades = string.Join(
@@ -159,7 +210,7 @@ public static class Simulator
                 .Concat(session.machineEntries.Select(m => (int)m.rarity)));
         var chunks = scene.GameManager.userData!.sandChunks;
         return new TimelineRow(
-            frame / 3600d,
+            minutes,
             MassInGrams(session),
             session.coinCount,
             spent,

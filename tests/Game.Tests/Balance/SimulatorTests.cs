@@ -28,6 +28,21 @@ public sealed class SimulatorTests
         Assert.All(csv, line => Assert.Equal(TimelineCsv.Header.Count(c => c == ','), line.Count(c => c == ',')));
     }
 
+    [Fact]
+    public void A_break_closes_the_game_and_the_machines_earn_while_the_clock_runs_on()
+    {
+        var options = SimulationOptions.Parse(["--minutes", "5", "--seed", "7", "--away", "30", "--every", "4"], out _)!;
+
+        var result = Simulator.Run(options);
+
+        Assert.Equal((1, 30d), (result.Breaks, result.AwayMinutes));
+        var rows = result.Rows;
+        Assert.InRange(rows[^1].Minutes, 34.99, 35.01);
+        Assert.Contains(rows.Zip(rows.Skip(1)), pair => pair.Second.Minutes - pair.First.Minutes > 29.9);
+        Assert.True(result.OfflineMassGrams > 0d, "the unlocked machines earned during the break");
+        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.True(pair.Second.MassGrams >= pair.First.MassGrams, $"mass fell at {pair.Second.Minutes:F2} min"));
+    }
+
     [Theory]
     [InlineData(new string[0], 360d, 1, ShoppingStrategy.Cheapest, false)]
     [InlineData(new[] { "--minutes", "5", "--seed", "3", "--strategy", "patient" }, 5d, 3, ShoppingStrategy.Patient, false)]
@@ -50,6 +65,9 @@ public sealed class SimulatorTests
     [InlineData("--strategy", "7")]
     [InlineData("--strategy", "greedy")]
     [InlineData("--speed", "2")]
+    [InlineData("--away", "0")]
+    [InlineData("--every", "-90")]
+    [InlineData("--calibrate", "--away", "60")]
     public void Unreadable_options_are_refused_with_a_message(params string[] args)
     {
         Assert.Null(SimulationOptions.Parse(args, out var error));

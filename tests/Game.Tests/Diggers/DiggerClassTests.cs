@@ -68,20 +68,26 @@ public sealed class DiggerClassTests : IDisposable
         Assert.Equal(expected, world.Stage.Requests.Select(request => (request.Pos.x, request.Pos.y)).ToList());
     }
 
-    [Fact]
-    public void A_drill_over_an_open_cell_sinks_one_cell_per_frame_without_digging()
+    [Theory]
+    [InlineData(60, 6)]
+    [InlineData(20, 2)]
+    [InlineData(144, 15)]
+    public void A_drill_over_open_cells_sinks_sixty_cells_a_second_without_digging_and_digs_in_the_frame_it_lands(int fps, int frames)
     {
         var drill = DigAt<CharacterDrill>(CharacterClass.Drill, DiggerWorld.Data(CharacterClass.Drill));
         var cell = world.Stage.LocalToGrid(drill.GetLocalPosition());
-        world.Stage.SolidFromRow = cell.y + 3;
+        world.Stage.SolidFromRow = cell.y + 7;
         world.Stage.ExtraSand.Add(cell);
 
-        drill.ManualUpdate(DiggerWorld.Frame);
-        drill.ManualUpdate(DiggerWorld.Frame);
+        for (var i = 1; i < frames; i++)
+        {
+            drill.ManualUpdate(1f / fps);
+        }
 
         Assert.Empty(world.Stage.Requests);
-        Assert.Equal(world.Stage.GridToLocal(new(cell.x, cell.y + 2)), drill.GetLocalPosition());
-        drill.ManualUpdate(DiggerWorld.Frame);
+        Assert.True(world.Stage.LocalToGrid(drill.GetLocalPosition()).y < cell.y + 6);
+        drill.ManualUpdate(1f / fps);
+        Assert.Equal(world.Stage.GridToLocal(new(cell.x, cell.y + 6)), drill.GetLocalPosition());
         Assert.Equal(29, world.Stage.Requests.Count);
     }
 
@@ -146,18 +152,19 @@ public sealed class DiggerClassTests : IDisposable
 
         Assert.Equal(29, world.Stage.Requests.Count);
 
-        // The cells below open: ten frames of sinking do not count toward the shot.
+        // The cells below open: the frames of sinking do not count toward the shot. Ten open cells take eight frames:
+        // the first sinks three, its own and the two frames spent on sand while a dig's cells would open.
         world.Stage.SolidFromRow = cell.y + 11;
         world.Stage.ExtraSand.Add(cell);
         var timer = laser.DigTimer;
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 7; i++)
         {
             laser.ManualUpdate(DiggerWorld.Frame);
         }
 
         Assert.Equal(timer, laser.DigTimer);
         Assert.Equal(29, world.Stage.Requests.Count);
-        Assert.Equal(cell.y + 10, world.Stage.LocalToGrid(laser.GetLocalPosition()).y);
+        Assert.Equal(cell.y + 9, world.Stage.LocalToGrid(laser.GetLocalPosition()).y);
 
         Assert.True(DiggerWorld.RunUntil(laser, () => world.Stage.Requests.Count > 29, 3));
         Assert.Equal(58, world.Stage.Requests.Count);

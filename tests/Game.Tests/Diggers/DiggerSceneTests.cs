@@ -157,7 +157,9 @@ public sealed class DiggerSceneTests : IDisposable
         // Their queued requests reach the simulation and come back dug.
         Assert.True(host.StepUntil(() => dug.Count > 0, 60), "No dig cycle completed.");
         host.Step(30);
-        Assert.Contains(dug, request => request.Power == 50f);
+        // The bomb's 50 is more than a cell holds: its digs come back as the whole life they emptied.
+        Assert.DoesNotContain(dug, request => request.Power > 50f);
+        Assert.Contains(dug, request => request.Power > 10f && request.Power < 50f);
         Assert.Contains(dug, request => request.Power == 10f);
         Assert.Contains(dug, request => request.Power > 0f && request.Power < 10f);
 

@@ -48,6 +48,8 @@ internal sealed class FakeStage : IDiggerStage
 
     public void AddDigPosition(GridPoint gridPos, float power) => Requests.Add(new DigPos(gridPos, power));
 
+    public int DisplayHeadWorldY { get; set; }
+
     public (float Min, float Max) GetXRange() => (-512f, 512f);
 
     public Node? GetCharacterParentTransform() => CharacterLayer;

@@ -6,26 +6,28 @@ namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class GameManagerTests
 {
+    // Positive powers dig sand (the life they took); negative ones stand for gem-clearing requests of that power.
     public static TheoryData<float[], double> DigBatches => new()
     {
-        { [10f, 20f, 100000f], 30d },
+        { [10f, 20f, -100000f], 30d },
         { [999.5f], 999.5d },
-        { [1000f, 5000f], 0d },
+        { [1000f, 5000f], 6000d },
+        { [-1000f, -5f], 0d },
         { [], 0d },
     };
 
     [Theory]
     [MemberData(nameof(DigBatches))]
-    public void Dug_sand_counts_the_power_of_requests_below_the_gem_clearing_power(float[] powers, double added)
+    public void Dug_sand_counts_the_power_of_sand_digs_whatever_their_strength_and_never_gem_clearing(float[] powers, double added)
     {
         using var rig = new GameRig().Started();
         var before = rig.Session.totalDigSand;
 
-        rig.Game.OnCellsDug([.. powers.Select(p => new DigPos(new GridPoint(1, 1), p))]);
+        rig.Game.OnCellsDug([.. powers.Select(p => p < 0f ? DigPos.GemClearing(1, 1, -p) : new DigPos(new GridPoint(1, 1), p))]);
 
-        Assert.Equal(added, rig.Session.totalDigSand - before, 3);
+        Assert.Equal(added * GameManager.GramsPerCellLife, rig.Session.totalDigSand - before, 3);
         var text = rig.Scene.Hud._digSandRewardProgressText!.Text;
-        Assert.EndsWith(" kg", text);
+        Assert.EndsWith(" t", text);
     }
 
     [Fact]

@@ -15,10 +15,12 @@ internal sealed class GameRig : IDisposable
 
     private readonly bool ownsFolder;
     private readonly IAudioDevice? audio;
+    private readonly TimeProvider? wallClock;
 
-    public GameRig(string? folder = null, IAudioDevice? audio = null)
+    public GameRig(string? folder = null, IAudioDevice? audio = null, TimeProvider? wallClock = null)
     {
         this.audio = audio;
+        this.wallClock = wallClock;
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "sandpit-game-" + Guid.NewGuid().ToString("N"));
         Logs = new LogCapture();
@@ -70,10 +72,20 @@ internal sealed class GameRig : IDisposable
         Host.Step();
     }
 
-    /// <summary>Quits as the window's close does (save, flush), then boots the scene again on the same folder.</summary>
-    public void Restart()
+    /// <summary>
+    /// Quits as the window's close does (save, flush), then boots the scene again on the same folder; in between,
+    /// <paramref name="whileClosed"/> may change what is stored, as anything else could while the game is closed.
+    /// </summary>
+    public void Restart(Action<SettingsStore>? whileClosed = null)
     {
         Shutdown();
+        if (whileClosed is not null)
+        {
+            using var store = new SettingsStore(Folder);
+            whileClosed(store);
+            store.Flush();
+        }
+
         Boot();
     }
 
@@ -102,7 +114,7 @@ internal sealed class GameRig : IDisposable
             Host.InstallAudio(audio);
         }
 
-        Scene = GameScene.Build(Host);
+        Scene = GameScene.Build(Host, wallClock);
     }
 
     private void Shutdown()

@@ -100,6 +100,32 @@ public class CaptureDroneTests
     }
 
     [Fact]
+    public void A_drone_bound_for_its_drop_point_or_hovering_there_moves_with_the_sand_and_one_elsewhere_does_not()
+    {
+        using var fixture = Fleet(drones: 1);
+        var drone = fixture.Station.drones[0];
+        fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, World(fixture, Ledge));
+        const float shift = 16f;
+
+        Assert.True(fixture.Host.StepUntil(() => drone.currentState == CaptureDrone.State.MoveToStage, 2000));
+        var drop = drone._dropPosition;
+        fixture.Stage.RaiseMoveStage(shift);
+        Assert.Equal(drop.Y + shift, drone._dropPosition.Y);
+
+        Assert.True(fixture.Host.StepUntil(() => drone.currentState == CaptureDrone.State.IdleDropPoint, 2000));
+        var hover = drone.Node.LocalPosition;
+        fixture.Stage.RaiseMoveStage(shift);
+        Assert.Equal(hover.Y + shift, drone.Node.LocalPosition.Y);
+
+        Assert.True(fixture.Host.StepUntil(() => drone.currentState == CaptureDrone.State.Returning, 2000));
+        var flying = drone.Node.LocalPosition;
+        var target = drone._dropPosition;
+        fixture.Stage.RaiseMoveStage(shift);
+        Assert.Equal(flying, drone.Node.LocalPosition);
+        Assert.Equal(target, drone._dropPosition);
+    }
+
+    [Fact]
     public void A_drone_carries_an_idle_drill_into_the_pit_and_drops_it_over_the_topmost_sand()
     {
         using var fixture = Fleet(drones: 1);

@@ -37,6 +37,11 @@ internal sealed class FakeStage : IMachineStage
         }
     }
 
+    public event Action<float>? OnMoveStage;
+
+    /// <summary>Moves the sand up on screen by <paramref name="offset"/> units, as a window reload does.</summary>
+    public void RaiseMoveStage(float offset) => OnMoveStage?.Invoke(offset);
+
     public void AddDigPosition(GridPoint gridPos, float power) => Requests.Add((gridPos, power));
 
     public GridPoint LocalToGrid(Vector2 anchoredPos) =>

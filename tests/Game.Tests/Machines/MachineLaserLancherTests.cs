@@ -133,6 +133,24 @@ public class MachineLaserLancherTests
         Assert.Equal(2, fixture.Laser._laserEnds.Count);
     }
 
+    [Fact]
+    public void A_beam_keeps_its_end_on_its_cell_when_the_sand_moves()
+    {
+        using var fixture = Unlocked(count: 1);
+        fixture.Stage.Fill(5, 5, 10, 10);
+        fixture.Step();
+        var end = fixture.Laser._laserEnds[0];
+        var beam = fixture.Laser._laserDisplays[0];
+        var before = end.AnchoredPosition;
+        var start = fixture.Laser._laserStart!.AnchoredPosition;
+
+        fixture.Stage.RaiseMoveStage(2f * FakeStage.CellSize);
+
+        Assert.Equal(before + new Vector2(0f, 2f * FakeStage.CellSize), end.AnchoredPosition);
+        Assert.Equal(Vector2.Distance(start, end.AnchoredPosition), beam.SizeDelta.X, 3);
+        Assert.Equal((start + end.AnchoredPosition) * 0.5f, beam.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -170,7 +170,8 @@ public sealed class MachineSceneTests : IDisposable
             },
             droneFrames);
 
-        Assert.Contains(_dug, d => MathF.Abs(d.Power - gunPower) < 1e-4f);
+        // A bullet's dig is reported with what its cell took: its full power, or the life the cell had left.
+        Assert.Contains(_dug, d => MathF.Abs(d.Power - gunPower) < 1e-4f || (d.Power > laserPower + 1e-4f && d.Power < gunPower));
         Assert.Contains(_dug, d => MathF.Abs(d.Power - laserPower) < 1e-4f);
         Assert.True(delivered, $"The drill was not delivered: it is {drill.CurrentState}, the drone {station.drones.FirstOrDefault()?.currentState}.");
         Assert.Equal([State.CatchDrone, State.Falling, State.Digging], drillStates.SkipWhile(s => s != State.CatchDrone));

@@ -167,6 +167,28 @@ public class MachineShooterTests
     }
 
     [Fact]
+    public void A_bullet_in_flight_moves_with_the_sand_and_lands_on_the_cell_it_was_aimed_at()
+    {
+        using var fixture = Unlocked(interval: 50, radius: 0);
+        fixture.Step(7);
+        var bullet = Assert.Single(fixture.Gun._bullets);
+        var flight = Assert.Single(fixture.Gun.flights);
+        var before = bullet.AnchoredPosition;
+        var aimed = flight.Target;
+
+        // The sand rises three rows; the bullet, its path and its target rise with it.
+        var shift = new Vector2(0f, 3f * FakeStage.CellSize);
+        fixture.Stage.RaiseMoveStage(shift.Y);
+        Assert.Equal(before + shift, bullet.AnchoredPosition);
+        Assert.Equal(aimed + shift, flight.Target);
+
+        fixture.Step(8);
+        Assert.Equal(aimed + shift, bullet.AnchoredPosition);
+        var landing = fixture.Stage.CharacterLayer.InverseTransformPoint(fixture.Gun.Node.TransformPoint(aimed + shift));
+        Assert.Equal(fixture.Stage.LocalToGrid(landing), Assert.Single(fixture.Stage.Requests).Cell);
+    }
+
+    [Fact]
     public void Power_and_radius_are_read_when_the_bullet_lands()
     {
         using var fixture = Unlocked(power: 20, radius: 1);

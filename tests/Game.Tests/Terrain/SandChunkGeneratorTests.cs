@@ -136,9 +136,11 @@ public sealed class SandChunkGeneratorTests
         }
     }
 
-    [Theory(DisplayName = "The run takes 24 frames per 768 rows in each of the first two steps, 20 for the blobs, one per gem attempt and chunk, one for the cutting")]
+    [Theory(DisplayName = "The run takes 24 frames per 768 rows in each of the first two steps, 20 for the blobs, one per six gem attempts and one per chunk, one for the cutting")]
     [InlineData(0, 0)]
     [InlineData(3, 1)]
+    [InlineData(14, 1)]
+    [InlineData(96, 0)]
     public void RunIsPacedOverFrames(int goldPerChunk, int diggers)
     {
         var plan = Enumerable.Range(0, 3).Select(_ => Plan((GemType.GoldSmall, goldPerChunk))).ToList();
@@ -152,8 +154,9 @@ public sealed class SandChunkGeneratorTests
         var generator = new SandChunkGenerator(ChunkSize, SandScale, GemShapes());
         var frames = RunToEnd(generator.GenerateChunks(1, 3, new UserData(), progress.Add, 3, 15, plan));
 
-        var attempts = (3 * goldPerChunk) + diggers;
-        Assert.Equal(24 + 24 + 20 + attempts + 3 + 1, frames);
+        // The count of attempts in a frame starts again with each chunk.
+        var gemFrames = Enumerable.Range(0, 3).Sum(chunk => (goldPerChunk + (chunk == 1 ? diggers : 0)) / 6);
+        Assert.Equal(24 + 24 + 20 + gemFrames + 3 + 1, frames);
 
         Assert.Equal(0f, progress[0]);
         Assert.Equal(1f, progress[^1]);

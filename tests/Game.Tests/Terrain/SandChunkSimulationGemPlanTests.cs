@@ -35,6 +35,7 @@ public sealed class SandChunkSimulationGemPlanTests
             entry.targetCount = counts[entry.characterData!.characterClass];
         }
 
+        rig.Simulation._goldGemPlan = new GoldGemPlan();
         rig.Simulation.Initialize(rig.Store, userData);
 
         Assert.Equal(expected, Describe(rig.Simulation.GetGemEntryList(startDepth, 3)));
@@ -44,8 +45,54 @@ public sealed class SandChunkSimulationGemPlanTests
     public void PlanWithoutSession()
     {
         using var rig = new SandRig(HandMadeChunks.ThreeChunks());
+        rig.Simulation._goldGemPlan = new GoldGemPlan();
         rig.Simulation.Initialize(rig.Store, rig.UserData);
 
         Assert.Equal("G | G", Describe(rig.Simulation.GetGemEntryList(0, 2)));
+    }
+
+    [Theory(DisplayName = "The gold of each chunk follows the highest grade the classes have reached, or the nearest listed grade below it")]
+    [InlineData(Rarity.Blue, Rarity.Blue, "GoldSmall4,GoldLarge1")]
+    [InlineData(Rarity.Red, Rarity.Blue, "GoldSmall4,GoldLarge1")]
+    [InlineData(Rarity.Blue, Rarity.Yellow, "GoldMedium3,GoldLarge6")]
+    [InlineData(Rarity.Green, Rarity.Red, "GoldMedium3,GoldLarge6")]
+    public void GoldByGrade(Rarity drill, Rarity laser, string expected)
+    {
+        using var rig = new SandRig(HandMadeChunks.ThreeChunks());
+        var userData = rig.UserData;
+        userData.OnLoaded(Settings);
+        userData.StartNewSession(CharacterMasterDataLibrary.Load());
+        foreach (var entry in userData.sessionData!.characterEntries)
+        {
+            var data = entry.characterData!;
+            data.rarity = data.characterClass switch { CharacterClass.Drill => drill, CharacterClass.Laser => laser, _ => Rarity.Blue };
+            entry.targetCount = Settings.GetLimitCount(data.characterClass);
+        }
+
+        rig.Simulation._goldGemPlan = new GoldGemPlan
+        {
+            grades =
+            [
+                new GoldGemGrade { rarity = Rarity.Yellow, small = 0, medium = 3, large = 6 },
+                new GoldGemGrade { rarity = Rarity.Blue, small = 4, medium = 0, large = 1 },
+            ],
+        };
+        rig.Simulation.Initialize(rig.Store, userData);
+
+        Assert.Equal($"{expected} | {expected}", Describe(rig.Simulation.GetGemEntryList(10, 2)));
+    }
+
+    [Fact(DisplayName = "The shipped gold plan lists every grade and leaves room in a chunk's gem numbers for the digger gems")]
+    public void ShippedGoldPlan()
+    {
+        var plan = GoldGemPlan.Load();
+
+        Assert.Equal([Rarity.Blue, Rarity.Red, Rarity.Yellow, Rarity.Green, Rarity.Rainbow], plan.grades.Select(g => g.rarity).Order());
+        Assert.All(plan.grades, g =>
+        {
+            // A chunk numbers its gems depth·100 + 1 onwards: 99 fit, three of them may be digger gems.
+            Assert.InRange(g.small + g.medium + g.large, 1, 96);
+            Assert.True(g.small >= 0 && g.medium >= 0 && g.large >= 0);
+        });
     }
 }

@@ -173,7 +173,7 @@ public sealed class SandChunkSimulationGemTests
         Assert.Equal([(int)GemType.Bomb], events);
     }
 
-    [Fact(DisplayName = "Collecting a gem outside the window queues its digs; the read-back reports them out of bounds and goes on")]
+    [Fact(DisplayName = "Collecting a gem outside the window clears it in its chunk and queues no digs for cells the window does not hold")]
     public void GemBelowTheWindowIsCollectedAllTheSame()
     {
         var second = Chunk(2);
@@ -188,10 +188,11 @@ public sealed class SandChunkSimulationGemTests
         rig.RunCycle();
 
         Assert.Equal([(int)GemType.GoldMedium], events);
-        Assert.Contains("Dig position (10, 266) is out of bounds.", log.Warnings);
-        Assert.Contains("Dig position (10, 267) is out of bounds.", log.Warnings);
+        Assert.Empty(log.Warnings);
+        Assert.Equal(2, rig.Simulation.droppedDigRequests);
         Assert.Equal(SandLife - 1f, rig.Cell(3, 3).Life);
         Assert.Empty(rig.UserData.sandChunks[1].gems);
+        Assert.All(rig.UserData.sandChunks[1].cells, c => Assert.NotEqual(201, c.GemIndex));
     }
 
     [Fact(DisplayName = "The top sand cells come top row first, left to right")]
@@ -205,7 +206,7 @@ public sealed class SandChunkSimulationGemTests
         Assert.Equal(new GridPoint(0, 2), rig.Simulation.GetTopSandCellGrids(4)[3]);
     }
 
-    [Fact(DisplayName = "Gem images: gold shows no bar and no digger; a digger gem's bar hides when undamaged or exhausted; a collected image is reused once hidden")]
+    [Fact(DisplayName = "Gem images: rimmed and glinting; gold shows no bar and no digger; a digger gem's bar stands beside it, hidden until hit and when exhausted; a collected image is reused once hidden")]
     public void GemImagesShowAndReveal()
     {
         var first = Chunk(1);
@@ -226,21 +227,35 @@ public sealed class SandChunkSimulationGemTests
         Assert.Equal(new Vector3(SandRig.Scale), goldImage.Node.LocalScale);
         Assert.Equal(new Vector2(24 / SandRig.Scale, 24 / SandRig.Scale), goldImage.Node.Size);
 
+        // Both read as treasure: a rim in the gem's own colour behind the silhouette, a glint on it.
+        Assert.Equal(GemImage.GoldRim, goldImage._rimImage!.Color);
+        Assert.Equal(GemImage.DiggerRim, laserImage._rimImage!.Color);
+        Assert.True(goldImage._rimImage.Node.ActiveSelf && goldImage._glintImage!.Node.ActiveSelf);
+        Assert.Same(GemRimTexture.For(goldImage._image.Texture), goldImage._rimImage.Texture);
+        Assert.True(goldImage._rimImage.Node.Size.X > goldImage.Node.Size.X && goldImage._rimImage.Node.Size.Y > goldImage.Node.Size.Y);
+
+        // The bar stands beside the gem, as tall as it, and waits for the first hit.
         Assert.True(laserImage.hasSlider);
-        Assert.True(laserImage.lifeSlider!.Node.ActiveSelf);
-        Assert.Equal(1f, laserImage.lifeSlider.Value);
+        var bar = laserImage.lifeSlider!;
+        Assert.False(bar.Node.ActiveSelf);
+        Assert.Equal(1f, bar.Value);
+        Assert.True(bar.Vertical);
+        Assert.Equal(laserImage.Node.Size.Y, bar.Node.Size.Y);
+        Assert.True(bar.Node.AnchoredPosition.X - (bar.Node.Size.X / 2f) > laserImage.Node.Size.X / 2f, "the bar lies to the right of the gem");
+        Assert.Equal(0f, bar.Node.AnchoredPosition.Y);
         laserImage.UpdateLife(1f);
-        Assert.False(laserImage.lifeSlider.Node.ActiveSelf);
+        Assert.False(bar.Node.ActiveSelf);
         laserImage.UpdateLife(0.5f);
-        Assert.True(laserImage.lifeSlider.Node.ActiveSelf);
+        Assert.True(bar.Node.ActiveSelf);
         laserImage.UpdateLife(0f);
-        Assert.False(laserImage.lifeSlider.Node.ActiveSelf);
+        Assert.False(bar.Node.ActiveSelf);
 
         // Gems far below the window have images too.
         Assert.True(rig.Simulation.gemImages.ContainsKey(301));
 
         rig.Simulation.DigGemByIndex(gold.GemIndex);
         Assert.True(goldImage.Node.ActiveSelf);
+        Assert.False(goldImage._rimImage.Node.ActiveSelf || goldImage._glintImage.Node.ActiveSelf);
         rig.Host.Step(20);
         Assert.True(goldImage.Node.ActiveSelf);
         rig.Host.Step(15);
@@ -253,6 +268,7 @@ public sealed class SandChunkSimulationGemTests
         Assert.True(goldImage.Node.ActiveSelf);
         Assert.Equal("1_150_Gem_4", goldImage.Node.Name);
         Assert.Equal(Color.Black, goldImage._image.Color);
+        Assert.True(goldImage._rimImage.Node.ActiveSelf && goldImage._glintImage.Node.ActiveSelf);
     }
 
     [Fact(DisplayName = "A digger gem's image holds the class's idle sprite in the session's grade and reveals it in 1.5 s")]

@@ -69,14 +69,18 @@ public sealed class SandChunkSimulationWindowTests
         Assert.Equal(SandLife - 1f, rig.UserData.sandChunks[1].cells[(3 * W) + 4].Life);
     }
 
-    [Fact(DisplayName = "An emptied chunk 0 is removed without a move event; the stored count falling below three replenishes on the next cycle")]
+    [Fact(DisplayName = "An emptied chunk 0 is removed and the window moves by the rows its content shifted; the stored count falling below three replenishes on the next cycle")]
     public void EmptiedChunkIsRemovedAndReplenished()
     {
+        var second = Chunk(2, (_, y) => y < 4 ? Empty : Sand());
+        AddGem(second, 201, GemType.GoldSmall, Block(30, 40, 2, 2));
         var userData = Progress(
             Chunk(1, (x, y) => x == 0 && y == 0 ? Sand() : Empty),
-            Chunk(2, (_, y) => y < 4 ? Empty : Sand()),
+            second,
             Chunk(3));
         using var rig = new SandRig(userData).Start();
+        var image = rig.Simulation.gemImages[201];
+        var imageY = image.Node.AnchoredPosition.Y;
         // The set-up saves only when it generated chunks: here it had nothing to generate.
         Assert.Equal(0, rig.Store.Saves);
         var moves = new List<float>();
@@ -90,8 +94,13 @@ public sealed class SandChunkSimulationWindowTests
         rig.Simulation.ManualUpdate(1f / 60f);
         rig.Host.Step();
 
-        Assert.Contains("First chunk is empty, removing it.", log.Warnings);
-        Assert.Empty(moves);
+        // Dropping a dug-out chunk is ordinary play: a line, not a warning. The window's top went from world row 0
+        // to H + 4, and the gem picture kept to its cells.
+        Assert.Contains("First chunk is empty, removing it.", log.Messages);
+        Assert.Empty(log.Warnings);
+        Assert.Equal([(H + 4) * SandRig.Scale], moves);
+        Assert.Equal(imageY + ((H + 4) * SandRig.Scale), image.Node.AnchoredPosition.Y);
+        Assert.Equal(rig.Simulation.WorldGridToUILocalPosition(new System.Numerics.Vector2(30.5f, H + 40.5f)).Y, image.Node.AnchoredPosition.Y);
         Assert.Equal([2, 3], userData.sandChunks.Select(c => c.depth));
         Assert.Equal(4, rig.Simulation.currentHeadRow);
         Assert.Equal(H + 4, rig.Simulation.displayHeadWorldY);
@@ -112,7 +121,7 @@ public sealed class SandChunkSimulationWindowTests
         Assert.Equal(1f, progress[^1]);
         Assert.Contains("Replenishing sand chunks... Have 2 chunks, need 3.", log.Messages);
         Assert.Contains("Completed replenishment. 5 chunks available.", log.Messages);
-        Assert.Empty(moves);
+        Assert.Single(moves);
         Assert.False(rig.Simulation.isRequestingReadback);
 
         // Gems of the new chunks got their images.
@@ -138,9 +147,11 @@ public sealed class SandChunkSimulationWindowTests
         using var log = new TerrainLogCapture();
         rig.RunCycle();
 
-        // The gem's cells now lie above the window: their digs are reported and skipped, and the sand stays whole.
-        Assert.Contains("Dig position (20, -2) is out of bounds.", log.Warnings);
-        Assert.Contains("Dig position (21, -1) is out of bounds.", log.Warnings);
+        // The gem's cells now lie above the window: their digs are dropped quietly before the dispatch, so they are
+        // neither reported nor counted as dug sand, and the sand stays whole.
+        Assert.Empty(log.Warnings);
+        Assert.Equal(4, rig.Simulation.droppedDigRequests);
+        Assert.Equal(0, rig.Simulation.queuedDigCount);
         foreach (var (x, y) in Block(20, 0, 2, 2))
         {
             Assert.Equal(SandLife, rig.Cell(x, y).Life);

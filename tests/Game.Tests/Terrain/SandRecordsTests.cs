@@ -20,14 +20,17 @@ public class SandRecordsTests
     }
 
     [Fact]
-    public void Dig_request_is_twelve_bytes_with_the_power_last()
+    public void Dig_request_is_sixteen_bytes_with_the_power_then_the_kind()
     {
-        Assert.Equal(12, Unsafe.SizeOf<DigPos>());
+        Assert.Equal(16, Unsafe.SizeOf<DigPos>());
         Assert.Equal(8, (int)Marshal.OffsetOf<DigPos>(nameof(DigPos.Power)));
-        var bytes = MemoryMarshal.AsBytes(new[] { new DigPos(3, -2, 1.5f) }.AsSpan());
+        Assert.Equal(12, (int)Marshal.OffsetOf<DigPos>(nameof(DigPos.Kind)));
+        var bytes = MemoryMarshal.AsBytes(new[] { new DigPos(3, -2, 1.5f), DigPos.GemClearing(1, 2, 4f) }.AsSpan());
         Assert.Equal(3, BitConverter.ToInt32(bytes[..4]));
         Assert.Equal(-2, BitConverter.ToInt32(bytes[4..8]));
         Assert.Equal(1.5f, BitConverter.ToSingle(bytes[8..12]));
+        Assert.Equal((int)DigKind.Sand, BitConverter.ToInt32(bytes[12..16]));
+        Assert.Equal((int)DigKind.GemClearing, BitConverter.ToInt32(bytes[28..32]));
     }
 
     [Theory]

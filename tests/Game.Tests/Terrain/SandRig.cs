@@ -97,14 +97,16 @@ internal sealed class SandRig : IDisposable
         }
     }
 
-    /// <summary>A gem image template with its image, child image and hidden life bar, as the scene builds it.</summary>
+    /// <summary>A gem image template with its rim, image, child image, glint and hidden life bar, as the scene builds it.</summary>
     public static GemImage MakeGemImageTemplate(Node parent)
     {
         var root = parent.CreateChild("GemImageTemplate");
         root.SetActive(false);
         var gem = root.AddComponent<GemImage>();
+        gem._rimImage = root.CreateChild("Rim").AddComponent<RawImage>();
         gem._image = root.CreateChild("Image").AddComponent<RawImage>();
         gem._childImage = root.CreateChild("Child").AddComponent<Image>();
+        gem._glintImage = root.CreateChild("Glint").AddComponent<Image>();
         var bar = root.CreateChild("LifeBar");
         bar.SetActive(false);
         gem._lifeSliderTemplate = bar.AddComponent<Slider>();

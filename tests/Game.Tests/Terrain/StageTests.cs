@@ -51,7 +51,8 @@ public sealed class StageTests
         stage.ManualUpdate(0.1f);
         rig.Host.Step();
 
-        Assert.Equal(["progress 1", "dug 2", "gem 4", $"move {2 * SandRig.Scale}", "dug 4"], seen);
+        // The gem's clearing digs were left above the window by the move: they are dropped, so no list reports them.
+        Assert.Equal(["progress 1", "dug 2", "gem 4", $"move {2 * SandRig.Scale}"], seen);
         Assert.False(stage.isReplenishing);
     }
 

@@ -93,7 +93,8 @@ public sealed class TerrainEndToEndTests
         }
 
         Assert.True(rig.Host.StepUntil(() => userData.sandChunks[0].depth == 2, 100));
-        Assert.Equal(Enumerable.Repeat(rowsPerFrame * 8f, (H / rowsPerFrame) - 1), moves);
+        // The last dig empties the chunk; dropping it moves the window by the same 16 rows.
+        Assert.Equal(Enumerable.Repeat(rowsPerFrame * 8f, H / rowsPerFrame), moves);
         Assert.Equal([2, 3], userData.sandChunks.Select(c => c.depth));
         Assert.Equal(H, rig.Simulation.displayHeadWorldY);
 
@@ -112,7 +113,7 @@ public sealed class TerrainEndToEndTests
         Assert.Equal([2, 3, 4, 5, 6], saved.sandChunks.Select(c => c.depth));
         Assert.Equal(userData.sandChunks[0].cells, saved.sandChunks[0].cells);
         Assert.All(userData.sandChunks.SelectMany(c => c.gems), g => Assert.True(rig.Simulation.gemImages.ContainsKey(g.GemIndex)));
-        Assert.Equal((H / rowsPerFrame) - 1, moves.Count);
+        Assert.Equal(H / rowsPerFrame, moves.Count);
 
         // The pit keeps cycling afterwards.
         var dispatches = rig.Program.DispatchCount;

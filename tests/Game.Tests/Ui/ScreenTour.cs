@@ -6,13 +6,13 @@ namespace Sandpit.Game.Tests.Ui;
 /// <summary>
 /// Puts the real scene, one after another, in each state a player sees: the play screen (every counter and
 /// machine, the hint, a reward half-way, a rising "+n"), a "Bonk!", a key tip, the terrain panel, every upgrade tab both broke and
-/// rich, both reward pop-ups, the result screen, the settings, the statistics, the save dialogs and a notice.
+/// rich, both reward pop-ups, the "while you were away" pop-up, the result screen, the settings, the statistics, the save dialogs and a notice.
 /// </summary>
 internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "play", "play with reduced motion", "bonk", "key tip", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "result",
+        "play", "play with reduced motion", "bonk", "key tip", "generating", "upgrades broke", "upgrades rich", "level-up pop-up", "unlock pop-up", "away pop-up", "result",
         "settings", "statistics", "export", "import", "notice",
     ];
 
@@ -95,6 +95,13 @@ internal static class ScreenTour
                     scene.Effects.PlayUnlockMachine("Lv1 Capture Drone", sprites, () => { });
                 }
 
+                rig.Step(120);
+                yield return screen;
+                break;
+            case "away pop-up":
+                // The longest texts it can have: eight hours, a mass with a wide unit and many coins.
+                var machine = scene.Sprites.GetMachineSpriteSet(MachineType.CaptureDrone)!.GetSprites(Rarity.Rainbow);
+                scene.Effects.PlayAway(AwayTexts.TimeAway(OfflineGrant.CapSeconds), AwayTexts.MassDug(888.8e15), AwayTexts.CoinsEarned(1_234_567), machine, () => { });
                 rig.Step(120);
                 yield return screen;
                 break;

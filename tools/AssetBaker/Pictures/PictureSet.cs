@@ -62,6 +62,7 @@ public static class PictureSet
         Write(resources, "Sprites/UI/result_goal", SceneryPainter.Goal());
         Write(resources, "Sprites/UI/hud_bar", SceneryPainter.HudBar());
         Write(resources, "Sprites/Backdrop/pit", SceneryPainter.PitBackground());
+        Write(resources, "Sprites/Backdrop/cloud", SceneryPainter.Cloud());
         Write(resources, "Sprites/Backdrop/sky", SceneryPainter.Sky());
         Write(resources, "Sprites/Backdrop/ledge", SceneryPainter.Ledge());
     }

@@ -15,14 +15,10 @@ public static class PreviewPainter
 
         using var sky = Load("Sprites/Backdrop/sky");
         c.DrawBitmap(sky, new SKRect(0, 0, 540, 300));
+        using var cloud = Load("Sprites/Backdrop/cloud");
+        c.DrawBitmap(cloud, new SKRect(40, 60, 190, 142));
         using var pit = Load("Sprites/Backdrop/pit");
-        for (var y = 300; y < 960; y += 256)
-        {
-            for (var x = 0; x < 540; x += 256)
-            {
-                c.DrawBitmap(pit, x, y);
-            }
-        }
+        c.DrawBitmap(pit, new SKRect(0, 300, 540, 1324));
 
         // Sand as coloured cells of 4 pixels (the preview is half scale), with a shaft and a crater dug out.
         var dice = new Paint.Dice(5);

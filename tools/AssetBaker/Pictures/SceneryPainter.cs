@@ -5,30 +5,105 @@ namespace Sandpit.AssetBaker;
 /// <summary>Backdrops: the sky over the ledge, the ledge itself, the dark earth behind the sand, the result pictures.</summary>
 public static class SceneryPainter
 {
-    /// <summary>Dark earth that tiles in both directions, so dug holes read as holes and not as sky.</summary>
-    public static SKBitmap PitBackground() => Paint.Draw(256, 256, c =>
+    /// <summary>
+    /// The pit's back wall, drawn behind the sand over the whole pit: dark rock in slabs split by cracks, with faint
+    /// strata, dark enough that every colour of sand stands out against it and light enough that a dug-out hollow
+    /// reads as a wall far behind, not as a hole in the screen; lit near the top by the daylight from the opening.
+    /// </summary>
+    public static SKBitmap PitBackground() => Paint.Draw(270, 512, c =>
     {
-        c.Clear(new SKColor(0x2A, 0x1D, 0x15));
+        using var rock = Paint.Vertical(new SKRect(0, 0, 0, 512), new SKColor(0x3A, 0x32, 0x2E), new SKColor(0x22, 0x1D, 0x1B));
+        c.DrawRect(0, 0, 270, 512, rock);
         var dice = new Paint.Dice(1234);
-        // Each pebble is drawn at its place and its wrapped neighbours, so the edges meet seamlessly.
-        for (var i = 0; i < 70; i++)
+
+        // Strata: wavy bands a shade lighter or darker than the rock around them.
+        for (var band = 0; band < 14; band++)
         {
-            var x = dice.Range(0, 256);
-            var y = dice.Range(0, 256);
-            var r = dice.Range(2, 9);
+            var y = band * 37f + dice.Range(-8, 8);
+            var thickness = dice.Range(6, 16);
+            var tone = dice.Range(0, 1) < 0.5f ? new SKColor(0x58, 0x4C, 0x44, 70) : new SKColor(0x1A, 0x16, 0x14, 70);
+            using var strata = new SKPath();
+            strata.MoveTo(0, y);
+            strata.CubicTo(90, y + dice.Range(-10, 10), 180, y + dice.Range(-10, 10), 270, y + dice.Range(-6, 6));
+            strata.LineTo(270, y + thickness);
+            strata.CubicTo(180, y + thickness + dice.Range(-6, 6), 90, y + thickness + dice.Range(-6, 6), 0, y + thickness);
+            strata.Close();
+            c.DrawPath(strata, Paint.Fill(tone));
+        }
+
+        // Slabs: irregular stones, lit from above (a light upper edge, a dark shadow under them).
+        for (var i = 0; i < 46; i++)
+        {
+            var cx = dice.Range(0, 270);
+            var cy = dice.Range(0, 512);
+            var r = dice.Range(9, 26);
             var tone = dice.Range(0, 1);
-            using var stone = Paint.Fill(Paint.Mix(new SKColor(0x36, 0x27, 0x1C), new SKColor(0x46, 0x34, 0x26), tone));
-            using var dark = Paint.Fill(new SKColor(0x1E, 0x14, 0x0E, 160));
-            for (var ox = -256; ox <= 256; ox += 256)
+            using var slab = new SKPath();
+            var corners = 6;
+            for (var k = 0; k < corners; k++)
             {
-                for (var oy = -256; oy <= 256; oy += 256)
+                var a = (k / (float)corners * MathF.Tau) + dice.Range(-0.3f, 0.3f);
+                var reach = r * dice.Range(0.7f, 1.1f);
+                var point = new SKPoint(cx + MathF.Cos(a) * reach, cy + MathF.Sin(a) * reach * 0.7f);
+                if (k == 0)
                 {
-                    var rect = new SKRect(x + ox - r, y + oy - r * 0.7f, x + ox + r, y + oy + r * 0.7f);
-                    c.DrawOval(new SKRect(rect.Left, rect.Top + 1.5f, rect.Right, rect.Bottom + 1.5f), dark);
-                    c.DrawOval(rect, stone);
+                    slab.MoveTo(point);
+                }
+                else
+                {
+                    slab.LineTo(point);
                 }
             }
+
+            slab.Close();
+            using var shadow = Paint.Fill(new SKColor(0x14, 0x10, 0x0E, 150));
+            c.Save();
+            c.Translate(0, 3);
+            c.DrawPath(slab, shadow);
+            c.Restore();
+            c.DrawPath(slab, Paint.Fill(Paint.Mix(new SKColor(0x32, 0x2B, 0x27), new SKColor(0x44, 0x3B, 0x35), tone)));
+            c.Save();
+            c.ClipPath(slab, antialias: true);
+            c.Translate(0, 3);
+            c.DrawPath(slab, Paint.Stroke(new SKColor(0x5E, 0x54, 0x4C, 110), 3f));
+            c.Restore();
         }
+
+        // Cracks: thin dark lines that wander down the wall.
+        using var crack = Paint.Stroke(new SKColor(0x12, 0x0E, 0x0C, 200), 1.6f);
+        for (var i = 0; i < 12; i++)
+        {
+            var x = dice.Range(10, 260);
+            var y = dice.Range(0, 470);
+            using var line = new SKPath();
+            line.MoveTo(x, y);
+            for (var k = 0; k < 5; k++)
+            {
+                x += dice.Range(-9, 9);
+                y += dice.Range(6, 14);
+                line.LineTo(x, y);
+            }
+
+            c.DrawPath(line, crack);
+        }
+
+        // Daylight from the opening, warm and strong at the top and gone well before the middle (baked in, so the
+        // frame draws no extra layer over the pit).
+        using var light = Paint.Vertical(new SKRect(0, 0, 0, 190), new SKColor(0xFF, 0xE4, 0xB8, 84), new SKColor(0xFF, 0xE0, 0xB0, 0));
+        c.DrawRect(0, 0, 270, 190, light);
+    });
+
+    /// <summary>One cloud, drawn apart from the sky so it can drift across it.</summary>
+    public static SKBitmap Cloud() => Paint.Draw(200, 110, c =>
+    {
+        using var cloud = Paint.Fill(new SKColor(0xFF, 0xFF, 0xFF, 225));
+        const float x = 40f;
+        const float y = 62f;
+        const float s = 1.5f;
+        c.DrawCircle(x, y, 26 * s, cloud);
+        c.DrawCircle(x + 30 * s, y - 12 * s, 30 * s, cloud);
+        c.DrawCircle(x + 62 * s, y, 24 * s, cloud);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(x - 10 * s, y, x + 80 * s, y + 22 * s), 11 * s), cloud);
     });
 
     public static SKBitmap Sky() => Paint.Draw(360, 640, c =>
@@ -38,15 +113,6 @@ public static class SceneryPainter
         using var sun = Paint.Radial(new SKPoint(290, 90), 70, new SKColor(0xFF, 0xFA, 0xD8), new SKColor(0xFF, 0xF4, 0xC0, 0));
         c.DrawCircle(290, 90, 70, sun);
         c.DrawCircle(290, 90, 26, Paint.Fill(new SKColor(0xFF, 0xF8, 0xD0)));
-        using var cloud = Paint.Fill(new SKColor(0xFF, 0xFF, 0xFF, 220));
-        foreach (var (x, y, s) in new[] { (70f, 160f, 1f), (220f, 300f, 0.8f), (110f, 470f, 1.2f) })
-        {
-            c.DrawCircle(x, y, 26 * s, cloud);
-            c.DrawCircle(x + 30 * s, y - 12 * s, 30 * s, cloud);
-            c.DrawCircle(x + 62 * s, y, 24 * s, cloud);
-            c.DrawRoundRect(new SKRoundRect(new SKRect(x - 10 * s, y, x + 80 * s, y + 22 * s), 11 * s), cloud);
-        }
-
         using var hills = Paint.Fill(new SKColor(0x8C, 0xC8, 0x7A));
         using var path = new SKPath();
         path.MoveTo(0, 600);

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Sandpit.Game.Tests.Terrain;
+using Sandpit.Platform;
+using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
+
+namespace Sandpit.Game.Tests.Balance;
+
+/// <summary>
+/// The dug mass is what the diggers take out of the sand, and a drill spends its power frame by frame, so a slow
+/// frame carries a bigger share of it in each request. The same scripted play must dig the same mass whatever the
+/// frame rate: four top-grade drills dropped on a pit of hard sand make requests well above 1000 power each at 20
+/// frames a second, which a rule on the power alone takes for the digs that empty a collected gem.
+/// </summary>
+public sealed class DugMassFrameRateTests
+{
+    // The drills' whole working time and their fall; the sand is hard enough that none of them runs out of it.
+    private const float PlaySeconds = 25f;
+    private const float CellLife = 50000f;
+    private static readonly int[] Columns = [16, 48, 80, 112];
+
+    [Fact]
+    public void The_same_play_digs_the_same_mass_at_20_30_60_and_144_frames_a_second()
+    {
+        var masses = new[] { 20, 30, 60, 144 }.ToDictionary(fps => fps, DugMass);
+
+        var mean = masses.Values.Average();
+        Assert.True(mean > 0d, "the drills dug nothing");
+        Assert.All(masses, m => Assert.True(
+            Math.Abs(m.Value - mean) <= 0.02d * mean,
+            string.Join(", ", masses.Select(p => $"{p.Key} fps dug {p.Value:F0}"))));
+    }
+
+    // Rainbow drills dropped over four columns of a pit of hard sand, played for the same game seconds.
+    private static double DugMass(int fps)
+    {
+        using var rig = new SandRig(ThreeChunks((_, _) => new SandCell(CellLife, 5, -1, -1)), fixedStep: 1f / fps);
+        var settings = TerrainFixture.Settings;
+        var layer = rig.Display.Node.Parent!.CreateChild("Characters");
+        var stage = rig.Display.Node.Parent!.CreateChild("Stage").AddComponent(new Stage { _sandSimulation = rig.Simulation, _characterRoot = layer });
+        var dug = 0d;
+        stage.OnCellsDug += list =>
+        {
+            foreach (var request in list)
+            {
+                dug += request.DigsSand ? request.Power : 0f;
+            }
+        };
+        stage.Initialize(rig.Store, rig.UserData, null);
+        var generation = rig.Host.Services.Sequences.Start(stage.GenerateAsync());
+        Assert.True(rig.Host.StepUntil(() => generation.IsDone, 2000));
+
+        var manager = rig.Display.Node.Parent!.CreateChild("Diggers").AddComponent(new CharacterManager
+        {
+            prefabEntries = DiggerTemplates.BuildAll(PlaceholderDiggerSprites.CreateLibrary()),
+            poolSize = Columns.Length,
+            canvasRectTransform = rig.Display.Node.Parent!,
+        });
+        manager.Initialize(0, stage);
+        var rainbow = new CharacterData(CharacterMasterDataLibrary.Load().Get(CharacterClass.Drill, Rarity.Rainbow)!);
+        Assert.True(rainbow.digPower / rainbow.digSpeed / 20f > 1000f, "the drills are not strong enough to show the fault");
+        foreach (var column in Columns)
+        {
+            var drill = manager.GetCharacter(rainbow)!;
+            manager.SetupCharacter(drill, rainbow);
+            Assert.True(drill.Grab());
+            drill.Throw(Vector2.Zero);
+            drill.SetPosition(stage.GridToLocal(new GridPoint(column, 0)) + new Vector2(4f, 40f));
+            drill.Drop();
+        }
+
+        rig.Host.AddDriver(deltaTime =>
+        {
+            if (!stage.isReplenishing)
+            {
+                stage.ManualUpdate(deltaTime);
+                manager.ManualUpdate(deltaTime);
+            }
+        });
+        rig.Host.Step((int)MathF.Round(PlaySeconds * fps));
+        manager.Release();
+        stage.Release();
+        return dug;
+    }
+}
