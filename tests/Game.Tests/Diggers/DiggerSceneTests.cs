@@ -116,7 +116,8 @@ public sealed class DiggerSceneTests : IDisposable
         {
             Spawn(DiggerWorld.Data(CharacterClass.Drill, lifeTime: 1.5f, digRadius: 3f, digLength: 2f)),
             Spawn(DiggerWorld.Data(CharacterClass.Laser, lifeTime: 1.5f, digSpeed: 0.25f, digRadius: 2f, digLength: 6f)),
-            Spawn(DiggerWorld.Data(CharacterClass.Bomb, digRadius: 5f, digPower: 50f)),
+            // Wide enough that its rough-rimmed crater takes in a cell harder than a drill's bite.
+            Spawn(DiggerWorld.Data(CharacterClass.Bomb, digRadius: 6f, digPower: 50f)),
         };
         Assert.True(host.StepUntil(() => diggers.All(d => d.CurrentState is State.IdleWalk or State.IdleStop), 600), "The diggers did not reach the ledge.");
 
