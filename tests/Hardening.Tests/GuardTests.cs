@@ -17,4 +17,16 @@ public sealed class GuardTests(ITestOutputHelper output)
         output.WriteLine(report.ToString());
         Assert.Empty(report.Failures);
     }
+
+    [Fact]
+    public void Backups_made_while_the_clock_ran_ahead_never_push_out_new_ones_nor_win_the_restore()
+    {
+        using var folder = new TempFolder("clock");
+        var report = ClockRun.Run(folder.Path, saves: BackupFolderKeptPlusTwo, framesBetweenSaves: 30);
+        output.WriteLine(report.ToString());
+        Assert.Empty(report.Failures);
+    }
+
+    // More saves than backups are kept, so the ones from the "future" must be pruned on the way.
+    private const int BackupFolderKeptPlusTwo = Orvane.HyperCasual.BackupFolder.Kept + 2;
 }
