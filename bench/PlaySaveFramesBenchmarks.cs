@@ -48,18 +48,25 @@ public class PlaySaveFramesBenchmarks
                 var saves = store.Store?.SavesHandedOver ?? 0;
                 var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                 var replenishing = scene.Stage.isReplenishing;
+                var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                var paused = GC.GetTotalPauseDuration();
                 player.Tick();
                 watch.Restart();
                 host.Step(1);
                 var ms = watch.Elapsed.TotalMilliseconds;
                 frames.Add(ms);
-                if ((store.Store?.SavesHandedOver ?? 0) > saves)
+                var saved = (store.Store?.SavesHandedOver ?? 0) > saves;
+                if (saved)
                 {
                     saveFrames.Add(ms);
-                    if (ms > 4)
-                    {
-                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// slow save frame {frame}: {ms:F2} ms, collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}, replenishing {replenishing} -> {scene.Stage.isReplenishing}"));
-                    }
+                }
+
+                // Every slow frame is named with what it held, so the cause can be told apart: a save, a collection,
+                // a replenishment starting or finishing.
+                if (ms > (saved ? 4 : 8))
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// slow {(saved ? "save " : string.Empty)}frame {frame}: {ms:F2} ms, collections {GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}, replenishing {replenishing} -> {scene.Stage.isReplenishing}, GC pause {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms, JIT {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods} methods in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds:F1} ms"));
                 }
 
                 if (Array.IndexOf(MemoryMinutes, (int)((frame + 1) / 3600)) >= 0 && (frame + 1) % 3600 == 0)
@@ -88,7 +95,23 @@ public class PlaySaveFramesBenchmarks
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var info = GC.GetGCMemoryInfo();
-        return string.Create(CultureInfo.InvariantCulture, $"working set {process.WorkingSet64 / 1e6:F0} MB, managed heap {info.HeapSizeBytes / 1e6:F0} MB (live {GC.GetTotalMemory(false) / 1e6:F0} MB), GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {System.Runtime.GCSettings.LatencyMode}");
+        return string.Create(CultureInfo.InvariantCulture, $"working set {process.WorkingSet64 / 1e6:F0} MB{ResidentKinds()}, managed heap {info.HeapSizeBytes / 1e6:F0} MB (live {GC.GetTotalMemory(false) / 1e6:F0} MB, committed {info.TotalCommittedBytes / 1e6:F0} MB), GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {System.Runtime.GCSettings.LatencyMode}");
+    }
+
+    // Where the working set lies, on Linux: private memory (the heap, stacks, native buffers), mapped files (the
+    // runtime and assemblies) and shared memory (the runtime's double-mapped code).
+    private static string ResidentKinds()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+        {
+            return string.Empty;
+        }
+
+        var kinds = File.ReadLines(status)
+            .Where(line => line.StartsWith("RssAnon:", StringComparison.Ordinal) || line.StartsWith("RssFile:", StringComparison.Ordinal) || line.StartsWith("RssShmem:", StringComparison.Ordinal))
+            .Select(line => line.Split(':', 2) is var parts ? string.Create(CultureInfo.InvariantCulture, $"{parts[0][3..].ToLowerInvariant()} {long.Parse(parts[1].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1000:F0} MB") : line);
+        return " (" + string.Join(", ", kinds) + ")";
     }
 
     private static string Distribution(List<double> times)

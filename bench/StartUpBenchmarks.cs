@@ -48,7 +48,7 @@ public class StartUpBenchmarks
 
         scene.Quit(host.Step);
         Close(host);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// returning save: {new DirectoryInfo(Path.Combine(_template, "prefs")).GetFiles().Sum(f => f.Length) / 1e6:F1} MB"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// returning save: {new DirectoryInfo(SettingsStore.FolderFor(_template)).GetFiles().Sum(f => f.Length) / 1e6:F1} MB"));
     }
 
     [GlobalCleanup]

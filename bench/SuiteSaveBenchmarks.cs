@@ -53,8 +53,8 @@ public class SuiteLoadBenchmarks
             scene.Scene.SystemService.Store!.Flush();
             foreach (var file in Directory.GetFiles(Path.Combine(scene.Host.Services.Settings.Folder)))
             {
-                Directory.CreateDirectory(Path.Combine(_folder, "prefs"));
-                File.Copy(file, Path.Combine(_folder, "prefs", Path.GetFileName(file)));
+                Directory.CreateDirectory(SettingsStore.FolderFor(_folder));
+                File.Copy(file, Path.Combine(SettingsStore.FolderFor(_folder), Path.GetFileName(file)));
             }
         }
     }

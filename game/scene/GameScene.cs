@@ -65,6 +65,7 @@ public sealed partial class GameScene
     public static GameScene Build(GameHost host, TimeProvider? wallClock = null)
     {
         ArgumentNullException.ThrowIfNull(host);
+        JitWarmup.Start(typeof(GameScene).Assembly, typeof(SystemService).Assembly, typeof(GameHost).Assembly);
         var device = ComputeDevice.Install(host);
         var ui = UiSystem.Install(host);
         var scene = new GameScene(host, ui, wallClock);

@@ -20,27 +20,27 @@ internal static class ProgressJsonReader
         var readerStart = 0;
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "_stageIndex"u8))
+            if (JsonRead.Is(ref reader, ProgressMembers.StageIndex.Utf8))
             {
                 reader.Read();
-                stageIndex = ReadCount(ref reader, "_stageIndex", repairs);
+                stageIndex = ReadCount(ref reader, ProgressMembers.StageIndex.Name, repairs);
             }
-            else if (JsonRead.Is(ref reader, "_money"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Money.Utf8))
             {
                 reader.Read();
-                money = ReadCount(ref reader, "_money", repairs);
+                money = ReadCount(ref reader, ProgressMembers.Money.Name, repairs);
             }
-            else if (JsonRead.Is(ref reader, "_characters"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Characters.Utf8))
             {
                 reader.Read();
                 ReadCharacters(ref reader, characters, repairs);
             }
-            else if (JsonRead.Is(ref reader, "_sandChunks"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.SandChunks.Utf8))
             {
                 reader.Read();
                 ReadChunks(ref reader, input, ref readerStart, chunks, repairs);
             }
-            else if (JsonRead.Is(ref reader, "_sessionData"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Session.Utf8))
             {
                 reader.Read();
                 session = reader.TokenType == JsonTokenType.Null ? null : ReadSession(ref reader, repairs);
@@ -117,17 +117,17 @@ internal static class ProgressJsonReader
             var count = 0;
             while (JsonRead.NextProperty(ref reader))
             {
-                if (JsonRead.Is(ref reader, "_characterClass"u8))
+                if (JsonRead.Is(ref reader, ProgressMembers.Character.Class.Utf8))
                 {
                     reader.Read();
                     characterClass = JsonRead.TryInt(ref reader, out var value) ? value : -1;
                 }
-                else if (JsonRead.Is(ref reader, "_rarity"u8))
+                else if (JsonRead.Is(ref reader, ProgressMembers.Character.Rarity.Utf8))
                 {
                     reader.Read();
                     rarity = ReadRarity(ref reader, "_characters._rarity", repairs);
                 }
-                else if (JsonRead.Is(ref reader, "_count"u8))
+                else if (JsonRead.Is(ref reader, ProgressMembers.Character.Count.Utf8))
                 {
                     reader.Read();
                     count = ReadCount(ref reader, "_characters._count", repairs);
@@ -222,7 +222,7 @@ internal static class ProgressJsonReader
         var granted = new List<RewardType>();
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "totalDigSand"u8))
+            if (JsonRead.Is(ref reader, ProgressMembers.SessionRecord.TotalDigSand.Utf8))
             {
                 reader.Read();
                 if (!JsonRead.TryDouble(ref reader, out session.totalDigSand) || session.totalDigSand < 0)
@@ -231,7 +231,7 @@ internal static class ProgressJsonReader
                     session.totalDigSand = 0;
                 }
             }
-            else if (JsonRead.Is(ref reader, "totalDigSandUnit"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.SessionRecord.TotalDigSandUnit.Utf8))
             {
                 reader.Read();
                 if (!JsonRead.TryInt(ref reader, out var unit) || unit < (int)SandUnit.Gram || unit > (int)SandUnit.Megatonne)
@@ -242,27 +242,27 @@ internal static class ProgressJsonReader
 
                 session.totalDigSandUnit = (SandUnit)unit;
             }
-            else if (JsonRead.Is(ref reader, "coinCount"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.SessionRecord.CoinCount.Utf8))
             {
                 reader.Read();
-                session.coinCount = ReadCount(ref reader, "coinCount", repairs);
+                session.coinCount = ReadCount(ref reader, ProgressMembers.SessionRecord.CoinCount.Name, repairs);
             }
-            else if (JsonRead.Is(ref reader, "characterEntries"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.SessionRecord.CharacterEntries.Utf8))
             {
                 reader.Read();
                 ReadCharacterEntries(ref reader, session.characterEntries, repairs);
             }
-            else if (JsonRead.Is(ref reader, "machineEntries"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.SessionRecord.MachineEntries.Utf8))
             {
                 reader.Read();
                 ReadMachineEntries(ref reader, session.machineEntries, repairs);
             }
-            else if (JsonRead.Is(ref reader, "_grantedRewardsList"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.SessionRecord.GrantedRewards.Utf8))
             {
                 reader.Read();
                 ReadRewards(ref reader, granted, repairs);
             }
-            else if (JsonRead.Is(ref reader, "tutorialShown"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.SessionRecord.TutorialShown.Utf8))
             {
                 reader.Read();
                 if (!JsonRead.TryBool(ref reader, out session.tutorialShown))
@@ -355,17 +355,17 @@ internal static class ProgressJsonReader
         float? storedInterval = null;
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "characterData"u8))
+            if (JsonRead.Is(ref reader, ProgressMembers.Entry.CharacterData.Utf8))
             {
                 reader.Read();
                 entry.characterData = reader.TokenType == JsonTokenType.Null ? null : ReadCharacterData(ref reader, repairs);
             }
-            else if (JsonRead.Is(ref reader, "targetCount"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Entry.TargetCount.Utf8))
             {
                 reader.Read();
-                entry.targetCount = ReadCount(ref reader, "targetCount", repairs);
+                entry.targetCount = ReadCount(ref reader, ProgressMembers.Entry.TargetCount.Name, repairs);
             }
-            else if (JsonRead.Is(ref reader, "spawnInterval"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Entry.SpawnInterval.Utf8))
             {
                 reader.Read();
                 storedInterval = JsonRead.TryFloat(ref reader, out var interval) ? interval : null;
@@ -399,48 +399,48 @@ internal static class ProgressJsonReader
         var levels = new List<CharacterData.UpgradeLevel>();
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "characterClass"u8))
+            if (JsonRead.Is(ref reader, ProgressMembers.Data.Class.Utf8))
             {
                 reader.Read();
                 knownClass = JsonRead.TryInt(ref reader, out var value) && ((CharacterClass)value).IsCharacter();
                 data.characterClass = (CharacterClass)value;
             }
-            else if (JsonRead.Is(ref reader, "rarity"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.Rarity.Utf8))
             {
                 reader.Read();
                 data.rarity = ReadRarity(ref reader, "characterData.rarity", repairs);
             }
-            else if (JsonRead.Is(ref reader, "lifeTime"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.LifeTime.Utf8))
             {
                 reader.Read();
-                data.lifeTime = ReadStatistic(ref reader, "lifeTime", defaults.lifeTime, repairs);
+                data.lifeTime = ReadStatistic(ref reader, ProgressMembers.Data.LifeTime.Name, defaults.lifeTime, repairs);
             }
-            else if (JsonRead.Is(ref reader, "digSpeed"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.DigSpeed.Utf8))
             {
                 reader.Read();
-                data.digSpeed = ReadStatistic(ref reader, "digSpeed", defaults.digSpeed, repairs);
+                data.digSpeed = ReadStatistic(ref reader, ProgressMembers.Data.DigSpeed.Name, defaults.digSpeed, repairs);
             }
-            else if (JsonRead.Is(ref reader, "digPower"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.DigPower.Utf8))
             {
                 reader.Read();
-                data.digPower = ReadStatistic(ref reader, "digPower", defaults.digPower, repairs);
+                data.digPower = ReadStatistic(ref reader, ProgressMembers.Data.DigPower.Name, defaults.digPower, repairs);
             }
-            else if (JsonRead.Is(ref reader, "digRadius"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.DigRadius.Utf8))
             {
                 reader.Read();
-                data.digRadius = ReadStatistic(ref reader, "digRadius", defaults.digRadius, repairs);
+                data.digRadius = ReadStatistic(ref reader, ProgressMembers.Data.DigRadius.Name, defaults.digRadius, repairs);
             }
-            else if (JsonRead.Is(ref reader, "digLength"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.DigLength.Utf8))
             {
                 reader.Read();
-                data.digLength = ReadStatistic(ref reader, "digLength", defaults.digLength, repairs);
+                data.digLength = ReadStatistic(ref reader, ProgressMembers.Data.DigLength.Name, defaults.digLength, repairs);
             }
-            else if (JsonRead.Is(ref reader, "spawnInterval"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.SpawnInterval.Utf8))
             {
                 reader.Read();
-                data.spawnInterval = ReadStatistic(ref reader, "spawnInterval", defaults.spawnInterval, repairs);
+                data.spawnInterval = ReadStatistic(ref reader, ProgressMembers.Data.SpawnInterval.Name, defaults.spawnInterval, repairs);
             }
-            else if (JsonRead.Is(ref reader, "upgradeLevelsList"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Data.UpgradeLevels.Utf8))
             {
                 reader.Read();
                 ReadCharacterLevels(ref reader, levels, repairs);
@@ -556,17 +556,17 @@ internal static class ProgressJsonReader
         var entry = new MachineEntry();
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "machineType"u8))
+            if (JsonRead.Is(ref reader, ProgressMembers.Machine.Type.Utf8))
             {
                 reader.Read();
                 entry.machineType = JsonRead.TryInt(ref reader, out var value) ? (MachineType)value : (MachineType)(-1);
             }
-            else if (JsonRead.Is(ref reader, "rarity"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Machine.Rarity.Utf8))
             {
                 reader.Read();
                 entry.rarity = ReadRarity(ref reader, "machineEntries.rarity", repairs);
             }
-            else if (JsonRead.Is(ref reader, "upgradeLevelsList"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Machine.UpgradeLevels.Utf8))
             {
                 reader.Read();
                 ReadMachineLevels(ref reader, entry.upgradeLevelsList, repairs);
@@ -624,12 +624,12 @@ internal static class ProgressJsonReader
         var ok = true;
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "upgradeType"u8))
+            if (JsonRead.Is(ref reader, ProgressMembers.Upgrade.Type.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryInt(ref reader, out kind);
             }
-            else if (JsonRead.Is(ref reader, "level"u8))
+            else if (JsonRead.Is(ref reader, ProgressMembers.Upgrade.Level.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryInt(ref reader, out level);

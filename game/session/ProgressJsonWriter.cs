@@ -9,42 +9,6 @@ namespace Sandpit.Game;
 /// </summary>
 internal static class ProgressJsonWriter
 {
-    private static readonly JsonToken StageIndex = new("{\"_stageIndex\":");
-    private static readonly JsonToken Money = new(",\"_money\":");
-    private static readonly JsonToken Characters = new(",\"_characters\":");
-    private static readonly JsonToken SandChunks = new(",\"_sandChunks\":");
-    private static readonly JsonToken Session = new(",\"_sessionData\":");
-
-    private static readonly JsonToken CharacterClassName = new("{\"_characterClass\":");
-    private static readonly JsonToken RarityName = new(",\"_rarity\":");
-    private static readonly JsonToken CountName = new(",\"_count\":");
-
-    private static readonly JsonToken TotalDigSand = new("{\"totalDigSand\":");
-    private static readonly JsonToken TotalDigSandUnit = new(",\"totalDigSandUnit\":");
-    private static readonly JsonToken CoinCount = new(",\"coinCount\":");
-    private static readonly JsonToken CharacterEntries = new(",\"characterEntries\":");
-    private static readonly JsonToken MachineEntries = new(",\"machineEntries\":");
-    private static readonly JsonToken GrantedRewards = new(",\"_grantedRewardsList\":");
-    private static readonly JsonToken TutorialShown = new(",\"tutorialShown\":");
-
-    private static readonly JsonToken CharacterDataName = new("{\"characterData\":");
-    private static readonly JsonToken TargetCount = new(",\"targetCount\":");
-    private static readonly JsonToken EntrySpawnInterval = new(",\"spawnInterval\":");
-
-    private static readonly JsonToken DataClass = new("{\"characterClass\":");
-    private static readonly JsonToken DataRarity = new(",\"rarity\":");
-    private static readonly JsonToken LifeTime = new(",\"lifeTime\":");
-    private static readonly JsonToken DigSpeed = new(",\"digSpeed\":");
-    private static readonly JsonToken DigPower = new(",\"digPower\":");
-    private static readonly JsonToken DigRadius = new(",\"digRadius\":");
-    private static readonly JsonToken DigLength = new(",\"digLength\":");
-    private static readonly JsonToken DataSpawnInterval = new(",\"spawnInterval\":");
-    private static readonly JsonToken UpgradeLevels = new(",\"upgradeLevelsList\":");
-    private static readonly JsonToken UpgradeTypeName = new("{\"upgradeType\":");
-    private static readonly JsonToken LevelName = new(",\"level\":");
-
-    private static readonly JsonToken MachineTypeName = new("{\"machineType\":");
-
     public static void Write(UserData data, JsonTextSink sink)
     {
         WriteHead(data, sink);
@@ -55,15 +19,15 @@ internal static class ProgressJsonWriter
     /// <summary>Everything before the chunks: the stage, the money, the digger records and the chunks' member name.</summary>
     public static void WriteHead(UserData data, JsonTextSink sink)
     {
-        sink.Write(StageIndex);
+        sink.Write(ProgressMembers.StageIndex.First);
         sink.WriteInt(data.stageIndex);
-        sink.Write(Money);
+        sink.Write(ProgressMembers.Money.Next);
         sink.WriteInt(data.money);
 
-        sink.Write(Characters);
+        sink.Write(ProgressMembers.Characters.Next);
         WriteList(sink, data.characters, static (s, c) => WriteCharacter(s, c));
 
-        sink.Write(SandChunks);
+        sink.Write(ProgressMembers.SandChunks.Next);
     }
 
     /// <summary>The chunks' list: nearly all of the text.</summary>
@@ -92,7 +56,7 @@ internal static class ProgressJsonWriter
     /// <summary>Everything after the chunks: the session and the record's end.</summary>
     public static void WriteTail(UserData data, JsonTextSink sink)
     {
-        sink.Write(Session);
+        sink.Write(ProgressMembers.Session.Next);
         if (data.sessionData is null)
         {
             sink.Write("null"u8);
@@ -113,28 +77,28 @@ internal static class ProgressJsonWriter
             return;
         }
 
-        sink.Write(CharacterClassName);
+        sink.Write(ProgressMembers.Character.Class.First);
         sink.WriteInt((int)record.characterClass);
-        sink.Write(RarityName);
+        sink.Write(ProgressMembers.Character.Rarity.Next);
         sink.WriteInt((int)record.rarity);
-        sink.Write(CountName);
+        sink.Write(ProgressMembers.Character.Count.Next);
         sink.WriteInt(record.count);
         sink.WriteByte((byte)'}');
     }
 
     private static void WriteSession(JsonTextSink sink, SessionData session)
     {
-        sink.Write(TotalDigSand);
+        sink.Write(ProgressMembers.SessionRecord.TotalDigSand.First);
         sink.WriteDouble(session.totalDigSand);
-        sink.Write(TotalDigSandUnit);
+        sink.Write(ProgressMembers.SessionRecord.TotalDigSandUnit.Next);
         sink.WriteInt((int)session.totalDigSandUnit);
-        sink.Write(CoinCount);
+        sink.Write(ProgressMembers.SessionRecord.CoinCount.Next);
         sink.WriteInt(session.coinCount);
-        sink.Write(CharacterEntries);
+        sink.Write(ProgressMembers.SessionRecord.CharacterEntries.Next);
         WriteList(sink, session.characterEntries, static (s, e) => WriteCharacterEntry(s, e));
-        sink.Write(MachineEntries);
+        sink.Write(ProgressMembers.SessionRecord.MachineEntries.Next);
         WriteList(sink, session.machineEntries, static (s, e) => WriteMachineEntry(s, e));
-        sink.Write(GrantedRewards);
+        sink.Write(ProgressMembers.SessionRecord.GrantedRewards.Next);
         sink.WriteByte((byte)'[');
         var granted = session.grantedRewardsList;
         for (var i = 0; i < granted.Count; i++)
@@ -148,7 +112,7 @@ internal static class ProgressJsonWriter
         }
 
         sink.WriteByte((byte)']');
-        sink.Write(TutorialShown);
+        sink.Write(ProgressMembers.SessionRecord.TutorialShown.Next);
         sink.WriteBool(session.tutorialShown);
         sink.WriteByte((byte)'}');
     }
@@ -161,11 +125,11 @@ internal static class ProgressJsonWriter
             return;
         }
 
-        sink.Write(CharacterDataName);
+        sink.Write(ProgressMembers.Entry.CharacterData.First);
         WriteCharacterData(sink, entry.characterData);
-        sink.Write(TargetCount);
+        sink.Write(ProgressMembers.Entry.TargetCount.Next);
         sink.WriteInt(entry.targetCount);
-        sink.Write(EntrySpawnInterval);
+        sink.Write(ProgressMembers.Entry.SpawnInterval.Next);
         sink.WriteFloat(entry.spawnInterval);
         sink.WriteByte((byte)'}');
     }
@@ -178,23 +142,23 @@ internal static class ProgressJsonWriter
             return;
         }
 
-        sink.Write(DataClass);
+        sink.Write(ProgressMembers.Data.Class.First);
         sink.WriteInt((int)data.characterClass);
-        sink.Write(DataRarity);
+        sink.Write(ProgressMembers.Data.Rarity.Next);
         sink.WriteInt((int)data.rarity);
-        sink.Write(LifeTime);
+        sink.Write(ProgressMembers.Data.LifeTime.Next);
         sink.WriteFloat(data.lifeTime);
-        sink.Write(DigSpeed);
+        sink.Write(ProgressMembers.Data.DigSpeed.Next);
         sink.WriteFloat(data.digSpeed);
-        sink.Write(DigPower);
+        sink.Write(ProgressMembers.Data.DigPower.Next);
         sink.WriteFloat(data.digPower);
-        sink.Write(DigRadius);
+        sink.Write(ProgressMembers.Data.DigRadius.Next);
         sink.WriteFloat(data.digRadius);
-        sink.Write(DigLength);
+        sink.Write(ProgressMembers.Data.DigLength.Next);
         sink.WriteFloat(data.digLength);
-        sink.Write(DataSpawnInterval);
+        sink.Write(ProgressMembers.Data.SpawnInterval.Next);
         sink.WriteFloat(data.spawnInterval);
-        sink.Write(UpgradeLevels);
+        sink.Write(ProgressMembers.Data.UpgradeLevels.Next);
         WriteList(sink, data.upgradeLevelsList, static (s, pair) =>
         {
             if (pair is null)
@@ -203,9 +167,9 @@ internal static class ProgressJsonWriter
                 return;
             }
 
-            s.Write(UpgradeTypeName);
+            s.Write(ProgressMembers.Upgrade.Type.First);
             s.WriteInt((int)pair.upgradeType);
-            s.Write(LevelName);
+            s.Write(ProgressMembers.Upgrade.Level.Next);
             s.WriteInt(pair.level);
             s.WriteByte((byte)'}');
         });
@@ -220,11 +184,11 @@ internal static class ProgressJsonWriter
             return;
         }
 
-        sink.Write(MachineTypeName);
+        sink.Write(ProgressMembers.Machine.Type.First);
         sink.WriteInt((int)entry.machineType);
-        sink.Write(DataRarity);
+        sink.Write(ProgressMembers.Machine.Rarity.Next);
         sink.WriteInt((int)entry.rarity);
-        sink.Write(UpgradeLevels);
+        sink.Write(ProgressMembers.Machine.UpgradeLevels.Next);
         WriteList(sink, entry.upgradeLevelsList, static (s, pair) =>
         {
             if (pair is null)
@@ -233,9 +197,9 @@ internal static class ProgressJsonWriter
                 return;
             }
 
-            s.Write(UpgradeTypeName);
+            s.Write(ProgressMembers.Upgrade.Type.First);
             s.WriteInt((int)pair.upgradeType);
-            s.Write(LevelName);
+            s.Write(ProgressMembers.Upgrade.Level.Next);
             s.WriteInt(pair.level);
             s.WriteByte((byte)'}');
         });

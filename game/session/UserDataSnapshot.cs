@@ -82,7 +82,8 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
             {
                 if (_chunk.cells is null || _chunk.cells.Length != live.cells.Length)
                 {
-                    _chunk.cells = new SandCell[live.cells.Length];
+                    // Overwritten whole just below: no need to clear a megabyte first, inside a frame.
+                    _chunk.cells = GC.AllocateUninitializedArray<SandCell>(live.cells.Length);
                 }
 
                 live.cells.AsSpan().CopyTo(_chunk.cells);

@@ -9,17 +9,17 @@ namespace Sandpit.Game;
 /// </summary>
 internal static class SandCellFastReader
 {
-    private static ReadOnlySpan<byte> LifeName => "{\"Life\":"u8;
+    private static ReadOnlySpan<byte> LifeName => SandChunkMembers.Cell.Life.First.Plain;
 
-    private static ReadOnlySpan<byte> HardnessName => ",\"Hardness\":"u8;
+    private static ReadOnlySpan<byte> HardnessName => SandChunkMembers.Cell.Hardness.Next.Plain;
 
-    private static ReadOnlySpan<byte> VelocityName => ",\"Velocity\":{\"x\":"u8;
+    private static ReadOnlySpan<byte> VelocityName => SandChunkMembers.Cell.VelocityX.Plain;
 
-    private static ReadOnlySpan<byte> VelocityYName => ",\"y\":"u8;
+    private static ReadOnlySpan<byte> VelocityYName => SandChunkMembers.Cell.VelocityY.Plain;
 
-    private static ReadOnlySpan<byte> GemIndexName => "},\"GemIndex\":"u8;
+    private static ReadOnlySpan<byte> GemIndexName => SandChunkMembers.Cell.VelocityToGemIndex.Plain;
 
-    private static ReadOnlySpan<byte> GemIDName => ",\"GemID\":"u8;
+    private static ReadOnlySpan<byte> GemIDName => SandChunkMembers.Cell.GemID.Next.Plain;
 
     /// <summary>
     /// Reads from just after the array's '[' up to its ']' (the returned length stops before it). False when the text

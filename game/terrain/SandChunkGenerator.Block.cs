@@ -26,19 +26,19 @@ public sealed partial class SandChunkGenerator
 
         public int ChunkHeight { get; }
 
-        public int MinHardness { get; }
+        public int MinHardness { get; private set; }
 
-        public int MaxHardness { get; }
+        public int MaxHardness { get; private set; }
 
-        public float MinCellLife { get; }
+        public float MinCellLife { get; private set; }
 
-        public float MaxCellLife { get; }
+        public float MaxCellLife { get; private set; }
 
         /// <summary>Row-major, block row 0 at the top of the first chunk.</summary>
         public SandCell[] Cells { get; }
 
         /// <summary>The cell arrays of the chunks the block is cut into, made ahead so the cutting frame only copies.</summary>
-        public SandCell[][] ChunkCells { get; } = [];
+        public SandCell[][] ChunkCells { get; private set; } = [];
 
         /// <summary>Cells taken by a gem of the chunk being filled.</summary>
         public bool[] Occupied { get; }
@@ -48,6 +48,29 @@ public sealed partial class SandChunkGenerator
 
         /// <summary>Addressed by column, then row: index col·Height + row.</summary>
         public int[]? HardnessMap { get; set; }
+
+        /// <summary>
+        /// Readies a block kept from the last run of the same size for a new run: new bounds, no chunk arrays (those
+        /// were handed to the chunks), every working array that is read before it is written cleared as a new one would be. The block's arrays are megabytes
+        /// each; making them again for every replenishment would keep the collector compacting the large-object heap.
+        /// </summary>
+        public void Reset(int minHardness, int maxHardness, float minCellLife, float maxCellLife)
+        {
+            MinHardness = minHardness;
+            MaxHardness = maxHardness;
+            MinCellLife = minCellLife;
+            MaxCellLife = maxCellLife;
+            ChunkCells = new SandCell[Height / ChunkHeight][];
+
+            // The pit shows the rows made so far, the rest as empty ground: the cells must start empty as new ones do.
+            Array.Clear(Cells);
+            Array.Clear(Occupied);
+            Array.Clear(BlobNoise);
+            if (HardnessMap is not null)
+            {
+                Array.Clear(HardnessMap);
+            }
+        }
 
         /// <summary>Makes (and touches) the cell array of chunk <paramref name="index"/> unless it exists or there is no such chunk.</summary>
         public void PrepareChunkCells(int index)

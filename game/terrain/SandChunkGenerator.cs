@@ -21,6 +21,7 @@ public sealed partial class SandChunkGenerator
     private const int ProgressSteps = 5;
 
     private readonly GridPoint _chunkSize;
+    private Block? _spareBlock;
     private readonly int _sandScale;
     private readonly TextureCacheData[] _gemTextureCaches;
     private readonly int _hardnessLimitMin = 0;
@@ -58,14 +59,7 @@ public sealed partial class SandChunkGenerator
     {
         Log.Info("Generating sand chunks... startDepth=" + startDepth + ", count=" + count);
         var settings = Settings;
-        var block = new Block(
-            _chunkSize.x,
-            count * _chunkSize.y,
-            _chunkSize.y,
-            Math.Max(_hardnessLimitMin, minHardness),
-            Math.Min(maxHardness, _hardnessLimitMax),
-            settings.minCellLife,
-            settings.maxCellLife);
+        var block = TakeBlock(count * _chunkSize.y, Math.Max(_hardnessLimitMin, minHardness), Math.Min(maxHardness, _hardnessLimitMax), settings.minCellLife, settings.maxCellLife);
         _running = block;
 
         var step = 0;
@@ -75,7 +69,7 @@ public sealed partial class SandChunkGenerator
         step = 1;
         yield return ApplyNoiseToHardness(block, Report);
         step = 2;
-        block.HardnessMap = new int[block.Width * block.Height];
+        block.HardnessMap ??= new int[block.Width * block.Height];
         yield return GenerateHardnessLayers(block, Report);
         step = 3;
         ApplyHardnessMapToCells(block);
@@ -84,6 +78,9 @@ public sealed partial class SandChunkGenerator
         step = 4;
         ConvertCellsToChunks(block, gems, startDepth, count, userData);
         _running = null;
+
+        // The chunks have their own arrays now: the block's are kept for the next run.
+        _spareBlock = block;
         yield return null;
         onProgress?.Invoke(1f);
     }
@@ -93,6 +90,21 @@ public sealed partial class SandChunkGenerator
     /// reached yet are still zero, so the pit can show the ground forming without waiting for the run's end.
     /// </summary>
     public ReadOnlySpan<SandCell> RunningCells => _running is { } block ? block.Cells : default;
+
+    // The block of the last finished run when this one is the same size, else a new one. A run that is abandoned never
+    // gives its block back, so two runs never share one.
+    private Block TakeBlock(int height, int minHardness, int maxHardness, float minCellLife, float maxCellLife)
+    {
+        var block = _spareBlock;
+        _spareBlock = null;
+        if (block is null || block.Width != _chunkSize.x || block.Height != height || block.ChunkHeight != _chunkSize.y)
+        {
+            return new Block(_chunkSize.x, height, _chunkSize.y, minHardness, maxHardness, minCellLife, maxCellLife);
+        }
+
+        block.Reset(minHardness, maxHardness, minCellLife, maxCellLife);
+        return block;
+    }
 
     private static GameSettingsManager Settings =>
         GameSettingsManager.Instance ?? throw new InvalidOperationException("No GameSettingsManager is registered: the terrain needs the cell-life bounds.");

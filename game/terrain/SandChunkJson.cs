@@ -14,28 +14,6 @@ internal static class SandChunkJson
     // Longest cell in escaped form is about 170 bytes; ask for room once per cell.
     private const int CellRoom = 256;
 
-    private static readonly JsonToken Depth = new("{\"depth\":");
-    private static readonly JsonToken Cells = new(",\"cells\":");
-    private static readonly JsonToken Gems = new(",\"gems\":");
-
-    private static readonly JsonToken CellLife = new("{\"Life\":");
-    private static readonly JsonToken CellHardness = new(",\"Hardness\":");
-    private static readonly JsonToken CellVelocityX = new(",\"Velocity\":{\"x\":");
-    private static readonly JsonToken CellVelocityY = new(",\"y\":");
-    private static readonly JsonToken CellGemIndex = new("},\"GemIndex\":");
-    private static readonly JsonToken CellGemID = new(",\"GemID\":");
-    private static readonly JsonToken CellStillToGemIndex = new(",\"Velocity\":{\"x\":0,\"y\":0},\"GemIndex\":");
-    private static readonly JsonToken CellPlainSandTail = new("-1,\"GemID\":-1}");
-
-    private static readonly JsonToken GemIndexName = new("{\"GemIndex\":");
-    private static readonly JsonToken GemIDName = new(",\"GemID\":");
-    private static readonly JsonToken AngleName = new(",\"Angle\":");
-    private static readonly JsonToken CellPositionsName = new(",\"CellPositions\":");
-    private static readonly JsonToken LifeName = new(",\"Life\":");
-    private static readonly JsonToken DamageName = new(",\"Damage\":");
-    private static readonly JsonToken PointX = new("{\"x\":");
-    private static readonly JsonToken PointY = new(",\"y\":");
-
     public static void Write(SandChunk? chunk, JsonTextSink sink)
     {
         if (chunk is null)
@@ -44,9 +22,9 @@ internal static class SandChunkJson
             return;
         }
 
-        sink.Write(Depth);
+        sink.Write(SandChunkMembers.Depth.First);
         sink.WriteInt(chunk.depth);
-        sink.Write(Cells);
+        sink.Write(SandChunkMembers.Cells.Next);
         if (chunk.cells is null)
         {
             sink.Write("null"u8);
@@ -56,7 +34,7 @@ internal static class SandChunkJson
             WriteCells(chunk.cells, sink);
         }
 
-        sink.Write(Gems);
+        sink.Write(SandChunkMembers.Gems.Next);
         if (chunk.gems is null)
         {
             sink.Write("null"u8);
@@ -83,14 +61,14 @@ internal static class SandChunkJson
     private static void WriteCells(SandCell[] cells, JsonTextSink sink)
     {
         var escaped = sink.Escaped;
-        ReadOnlySpan<byte> life = escaped ? CellLife.Escaped : CellLife.Plain;
-        ReadOnlySpan<byte> hardness = escaped ? CellHardness.Escaped : CellHardness.Plain;
-        ReadOnlySpan<byte> stillToGemIndex = escaped ? CellStillToGemIndex.Escaped : CellStillToGemIndex.Plain;
-        ReadOnlySpan<byte> velocityX = escaped ? CellVelocityX.Escaped : CellVelocityX.Plain;
-        ReadOnlySpan<byte> velocityY = escaped ? CellVelocityY.Escaped : CellVelocityY.Plain;
-        ReadOnlySpan<byte> gemIndex = escaped ? CellGemIndex.Escaped : CellGemIndex.Plain;
-        ReadOnlySpan<byte> gemID = escaped ? CellGemID.Escaped : CellGemID.Plain;
-        ReadOnlySpan<byte> plainSandTail = escaped ? CellPlainSandTail.Escaped : CellPlainSandTail.Plain;
+        ReadOnlySpan<byte> life = escaped ? SandChunkMembers.Cell.Life.First.Escaped : SandChunkMembers.Cell.Life.First.Plain;
+        ReadOnlySpan<byte> hardness = escaped ? SandChunkMembers.Cell.Hardness.Next.Escaped : SandChunkMembers.Cell.Hardness.Next.Plain;
+        ReadOnlySpan<byte> stillToGemIndex = escaped ? SandChunkMembers.Cell.StillToGemIndex.Escaped : SandChunkMembers.Cell.StillToGemIndex.Plain;
+        ReadOnlySpan<byte> velocityX = escaped ? SandChunkMembers.Cell.VelocityX.Escaped : SandChunkMembers.Cell.VelocityX.Plain;
+        ReadOnlySpan<byte> velocityY = escaped ? SandChunkMembers.Cell.VelocityY.Escaped : SandChunkMembers.Cell.VelocityY.Plain;
+        ReadOnlySpan<byte> gemIndex = escaped ? SandChunkMembers.Cell.VelocityToGemIndex.Escaped : SandChunkMembers.Cell.VelocityToGemIndex.Plain;
+        ReadOnlySpan<byte> gemID = escaped ? SandChunkMembers.Cell.GemID.Next.Escaped : SandChunkMembers.Cell.GemID.Next.Plain;
+        ReadOnlySpan<byte> plainSandTail = escaped ? SandChunkMembers.Cell.PlainSandTail.Escaped : SandChunkMembers.Cell.PlainSandTail.Plain;
         var lives = new FloatTextCache();
         var invariant = CultureInfo.InvariantCulture;
 
@@ -169,17 +147,17 @@ internal static class SandChunkJson
 
     private static void WriteCellSlow(in SandCell cell, JsonTextSink sink)
     {
-        sink.Write(CellLife);
+        sink.Write(SandChunkMembers.Cell.Life.First);
         sink.WriteFloat(cell.Life);
-        sink.Write(CellHardness);
+        sink.Write(SandChunkMembers.Cell.Hardness.Next);
         sink.WriteInt(cell.Hardness);
-        sink.Write(CellVelocityX);
+        sink.Write(SandChunkMembers.Cell.VelocityX);
         sink.WriteFloat(cell.Velocity.x);
-        sink.Write(CellVelocityY);
+        sink.Write(SandChunkMembers.Cell.VelocityY);
         sink.WriteFloat(cell.Velocity.y);
-        sink.Write(CellGemIndex);
+        sink.Write(SandChunkMembers.Cell.VelocityToGemIndex);
         sink.WriteInt(cell.GemIndex);
-        sink.Write(CellGemID);
+        sink.Write(SandChunkMembers.Cell.GemID.Next);
         sink.WriteInt(cell.GemID);
         sink.WriteByte((byte)'}');
     }
@@ -192,13 +170,13 @@ internal static class SandChunkJson
             return;
         }
 
-        sink.Write(GemIndexName);
+        sink.Write(SandChunkMembers.Gem.GemIndex.First);
         sink.WriteInt(gem.GemIndex);
-        sink.Write(GemIDName);
+        sink.Write(SandChunkMembers.Gem.GemID.Next);
         sink.WriteInt(gem.GemID);
-        sink.Write(AngleName);
+        sink.Write(SandChunkMembers.Gem.Angle.Next);
         sink.WriteFloat(gem.Angle);
-        sink.Write(CellPositionsName);
+        sink.Write(SandChunkMembers.Gem.CellPositions.Next);
         if (gem.CellPositions is null)
         {
             sink.Write("null"u8);
@@ -214,9 +192,9 @@ internal static class SandChunkJson
                 }
 
                 var point = gem.CellPositions[i];
-                sink.Write(PointX);
+                sink.Write(SandChunkMembers.Point.X.First);
                 sink.WriteInt(point.x);
-                sink.Write(PointY);
+                sink.Write(SandChunkMembers.Point.Y.Next);
                 sink.WriteInt(point.y);
                 sink.WriteByte((byte)'}');
             }
@@ -224,9 +202,9 @@ internal static class SandChunkJson
             sink.WriteByte((byte)']');
         }
 
-        sink.Write(LifeName);
+        sink.Write(SandChunkMembers.Gem.Life.Next);
         sink.WriteFloat(gem.Life);
-        sink.Write(DamageName);
+        sink.Write(SandChunkMembers.Gem.Damage.Next);
         sink.WriteFloat(gem.Damage);
         sink.WriteByte((byte)'}');
     }

@@ -29,7 +29,7 @@ internal static class SandChunkJsonReader
         var hasCells = false;
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "depth"u8))
+            if (JsonRead.Is(ref reader, SandChunkMembers.Depth.Utf8))
             {
                 reader.Read();
                 if (!JsonRead.TryInt(ref reader, out chunk.depth))
@@ -39,7 +39,7 @@ internal static class SandChunkJsonReader
 
                 hasDepth = true;
             }
-            else if (JsonRead.Is(ref reader, "cells"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Cells.Utf8))
             {
                 reader.Read();
                 var cells = ReadCells(ref reader, input, ref readerStart, out var cellProblem);
@@ -53,7 +53,7 @@ internal static class SandChunkJsonReader
                     hasCells = true;
                 }
             }
-            else if (JsonRead.Is(ref reader, "gems"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Gems.Utf8))
             {
                 reader.Read();
                 if (!ReadGems(ref reader, chunk.gems))
@@ -166,19 +166,19 @@ internal static class SandChunkJsonReader
             reader.Read();
             switch (name.Length)
             {
-                case 4 when name.SequenceEqual("Life"u8):
+                case 4 when name.SequenceEqual(SandChunkMembers.Cell.Life.Utf8):
                     ok &= JsonRead.TryFloat(ref reader, out cell.Life);
                     break;
-                case 5 when name.SequenceEqual("GemID"u8):
+                case 5 when name.SequenceEqual(SandChunkMembers.Cell.GemID.Utf8):
                     ok &= JsonRead.TryInt(ref reader, out cell.GemID);
                     break;
-                case 8 when name[0] == (byte)'H' && name.SequenceEqual("Hardness"u8):
+                case 8 when name[0] == (byte)'H' && name.SequenceEqual(SandChunkMembers.Cell.Hardness.Utf8):
                     ok &= JsonRead.TryInt(ref reader, out cell.Hardness) && cell.Hardness >= 0 && cell.Hardness <= MaxHardness;
                     break;
-                case 8 when name[0] == (byte)'G' && name.SequenceEqual("GemIndex"u8):
+                case 8 when name[0] == (byte)'G' && name.SequenceEqual(SandChunkMembers.Cell.GemIndex.Utf8):
                     ok &= JsonRead.TryInt(ref reader, out cell.GemIndex);
                     break;
-                case 8 when name[0] == (byte)'V' && name.SequenceEqual("Velocity"u8):
+                case 8 when name[0] == (byte)'V' && name.SequenceEqual(SandChunkMembers.Cell.Velocity.Utf8):
                     ok &= ReadVelocity(ref reader, ref cell.Velocity);
                     break;
                 default:
@@ -204,12 +204,12 @@ internal static class SandChunkJsonReader
         var ok = true;
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "x"u8))
+            if (JsonRead.Is(ref reader, SandChunkMembers.Point.X.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryFloat(ref reader, out velocity.x);
             }
-            else if (JsonRead.Is(ref reader, "y"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Point.Y.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryFloat(ref reader, out velocity.y);
@@ -264,32 +264,32 @@ internal static class SandChunkJsonReader
         var ok = true;
         while (JsonRead.NextProperty(ref reader))
         {
-            if (JsonRead.Is(ref reader, "GemIndex"u8))
+            if (JsonRead.Is(ref reader, SandChunkMembers.Gem.GemIndex.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryInt(ref reader, out gem.GemIndex);
             }
-            else if (JsonRead.Is(ref reader, "GemID"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Gem.GemID.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryInt(ref reader, out gem.GemID);
             }
-            else if (JsonRead.Is(ref reader, "Angle"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Gem.Angle.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryFloat(ref reader, out gem.Angle);
             }
-            else if (JsonRead.Is(ref reader, "CellPositions"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Gem.CellPositions.Utf8))
             {
                 reader.Read();
                 ok &= ReadPoints(ref reader, gem.CellPositions);
             }
-            else if (JsonRead.Is(ref reader, "Life"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Gem.Life.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryFloat(ref reader, out gem.Life);
             }
-            else if (JsonRead.Is(ref reader, "Damage"u8))
+            else if (JsonRead.Is(ref reader, SandChunkMembers.Gem.Damage.Utf8))
             {
                 reader.Read();
                 ok &= JsonRead.TryFloat(ref reader, out gem.Damage);
@@ -328,12 +328,12 @@ internal static class SandChunkJsonReader
             var point = default(GridPoint);
             while (JsonRead.NextProperty(ref reader))
             {
-                if (JsonRead.Is(ref reader, "x"u8))
+                if (JsonRead.Is(ref reader, SandChunkMembers.Point.X.Utf8))
                 {
                     reader.Read();
                     ok &= JsonRead.TryInt(ref reader, out point.x);
                 }
-                else if (JsonRead.Is(ref reader, "y"u8))
+                else if (JsonRead.Is(ref reader, SandChunkMembers.Point.Y.Utf8))
                 {
                     reader.Read();
                     ok &= JsonRead.TryInt(ref reader, out point.y);

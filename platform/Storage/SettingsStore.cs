@@ -16,6 +16,7 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Far past any value the game stores (the largest, the save, is 10 to 16 MB); a bigger file is not one of ours.</summary>
     public const long MaxValueBytes = 256L * 1024 * 1024;
     private const string FileEnding = ".pref";
+    private const string FolderName = "prefs";
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
@@ -35,7 +36,7 @@ public sealed class SettingsStore : IDisposable
 
     public SettingsStore(string dataFolder)
     {
-        Folder = Path.Combine(dataFolder, "prefs");
+        Folder = FolderFor(dataFolder);
         Directory.CreateDirectory(Folder);
         RemoveStaleTemporaryFiles();
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "settings-store-writer" };
@@ -118,7 +119,7 @@ public sealed class SettingsStore : IDisposable
     public bool TryReadFile(string key, out byte[] utf8)
     {
         ValidateKey(key);
-        var path = Path.Combine(Folder, FileNameFor(key));
+        var path = PathOf(key);
         if (Directory.Exists(path))
         {
             // Something took the value's place: that is a value that cannot be read, not a missing one.
@@ -158,7 +159,7 @@ public sealed class SettingsStore : IDisposable
         {
             lock (fileGate)
             {
-                WriteFile(Path.Combine(Folder, FileNameFor(key)), utf8);
+                WriteFile(PathOf(key), utf8);
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -242,8 +243,24 @@ public sealed class SettingsStore : IDisposable
         writer.Join();
     }
 
+    /// <summary>The folder of a data folder that holds the stored values, one file per key.</summary>
+    public static string FolderFor(string dataFolder) => Path.Combine(dataFolder, FolderName);
+
+    /// <summary>
+    /// The file that holds <paramref name="key"/> in a data folder, for tools and tests that plant or damage a stored
+    /// value before a store is opened on the folder. Only this type lays out the files.
+    /// </summary>
+    public static string PathFor(string dataFolder, string key) => Path.Combine(FolderFor(dataFolder), FileNameFor(key));
+
+    /// <summary>The file that holds <paramref name="key"/> in this store's folder.</summary>
+    public string PathOf(string key) => Path.Combine(Folder, FileNameFor(key));
+
+    /// <summary>The temporary file a write of <paramref name="key"/> by process <paramref name="processId"/> goes through before it is renamed into place.</summary>
+    public static string TemporaryPathFor(string dataFolder, string key, int processId) =>
+        PathFor(dataFolder, key) + TempMarker + processId.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The file that holds a key: a readable, file-safe form of the key plus a hash of the exact key, so keys that differ only in case or punctuation never share a file.</summary>
-    public static string FileNameFor(string key)
+    private static string FileNameFor(string key)
     {
         var safe = new StringBuilder(key.Length);
         foreach (var c in key)
@@ -280,7 +297,7 @@ public sealed class SettingsStore : IDisposable
         }
 
         // Values are read from disk the first time they are asked for: a store of many keys starts fast.
-        var path = Path.Combine(Folder, FileNameFor(key));
+        var path = PathOf(key);
         try
         {
             if (File.Exists(path) && new FileInfo(path).Length > MaxValueBytes)
@@ -411,7 +428,7 @@ public sealed class SettingsStore : IDisposable
 
     private void WriteDurably(string key, StoredValue? value)
     {
-        var target = Path.Combine(Folder, FileNameFor(key));
+        var target = PathOf(key);
         if (value is null)
         {
             File.Delete(target);

@@ -77,7 +77,7 @@ public class ComfortsWindowTests
 
             // A folder where the save's file belongs fails every write.
             var store = host.Services.Settings;
-            var record = Path.Combine(store.Folder, SettingsStore.FileNameFor(Orvane.HyperCasual.SaveDataStore.Key));
+            var record = store.PathOf(Orvane.HyperCasual.SaveDataStore.Key);
             File.Delete(record);
             Directory.CreateDirectory(record);
             scene.GameManager.SaveProgress();

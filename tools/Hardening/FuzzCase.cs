@@ -37,8 +37,7 @@ public static class FuzzCase
     public static FuzzResult Run(int index, Mutation kind, string what, byte[] bytes, string folder)
     {
         var watch = Stopwatch.StartNew();
-        Directory.CreateDirectory(Path.Combine(folder, "prefs"));
-        File.WriteAllBytes(SeedSave.RecordPath(folder), bytes);
+        SeedSave.Plant(folder, bytes);
         var problem = string.Empty;
         var outcome = FuzzOutcome.Failed;
         try

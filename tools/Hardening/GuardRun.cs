@@ -175,7 +175,7 @@ public static class GuardRun
             failures.Add("quitting while saves failed said nothing");
         }
 
-        foreach (var leftover in Directory.GetDirectories(Path.Combine(folder, "prefs")))
+        foreach (var leftover in Directory.GetDirectories(SettingsStore.FolderFor(folder)))
         {
             Directory.Delete(leftover);
         }
@@ -273,7 +273,7 @@ public static class GuardRun
     // save and leaves the saved file as it was.
     private static string BlockWrites(string folder, int processId)
     {
-        var blocker = Path.Combine(folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key) + ".tmp-" + processId.ToString(CultureInfo.InvariantCulture));
+        var blocker = SettingsStore.TemporaryPathFor(folder, SaveDataStore.Key, processId);
         for (var attempt = 0; ; attempt++)
         {
             try

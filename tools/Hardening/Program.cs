@@ -10,6 +10,7 @@ using Sandpit.Platform;
 //   fuzz-worker <seed file> <first> <count> <folder>   one worker of the fuzz run
 //   guard [case] [play seconds]         the cases that need processes: two copies, a hang-up, failing saves, a full disk
 //   guard-child <folder> [seed]         the game those cases start (takes the folder's lock, quits on signals)
+//   clock [saves]                       backups made while the clock ran ahead: new ones stay, the newest by sequence is restored
 Log.ResetSinks();
 Log.MinimumSinkLevel = LogLevel.Exception + 1;
 var mode = args.Length > 0 ? args[0] : "help";
@@ -111,8 +112,7 @@ switch (mode)
         // One damaged record, started once, with what the game logged at warning level and above.
         var (bytes, kind, what) = new SaveMutator(File.ReadAllBytes(args[1])).Mutate(Arg(2, 0));
         var folder = Temp("show");
-        Directory.CreateDirectory(Path.Combine(folder, "prefs"));
-        File.WriteAllBytes(SeedSave.RecordPath(folder), bytes);
+        SeedSave.Plant(folder, bytes);
         using var session = new PlaySession(folder);
         Console.WriteLine($"{kind}: {what}; started {session.Start()}");
         foreach (var line in session.Lines.Take(30))
@@ -198,6 +198,20 @@ switch (mode)
         }
 
         return failed == 0 ? 0 : 1;
+    }
+
+    case "clock":
+    {
+        var folder = Temp("clock");
+        var report = ClockRun.Run(folder, Arg(1, 7));
+        Console.WriteLine(report);
+        foreach (var failure in report.Failures)
+        {
+            Console.WriteLine("  failure: " + failure);
+        }
+
+        Directory.Delete(folder, recursive: true);
+        return report.Failures.Count == 0 ? 0 : 1;
     }
 
     case "crash":

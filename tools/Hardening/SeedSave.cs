@@ -6,9 +6,12 @@ namespace Sandpit.Hardening;
 /// <summary>A real save with five stored chunks, made by playing the game (with the top sand dug for it) until it holds five.</summary>
 public static class SeedSave
 {
-    /// <summary>The stored record's file in a data folder.</summary>
-    public static string RecordPath(string folder) =>
-        Path.Combine(folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key));
+    /// <summary>Stores <paramref name="bytes"/> as the record in a data folder that no game has open, as the settings store lays it out.</summary>
+    public static void Plant(string folder, byte[] bytes)
+    {
+        Directory.CreateDirectory(SettingsStore.FolderFor(folder));
+        File.WriteAllBytes(SettingsStore.PathFor(folder, SaveDataStore.Key), bytes);
+    }
 
     /// <summary>Plays in <paramref name="folder"/> until five chunks are stored and quits; returns the record's bytes.</summary>
     public static byte[] Create(string folder)
@@ -43,7 +46,7 @@ public static class SeedSave
             session.Quit();
         }
 
-        return File.ReadAllBytes(RecordPath(folder));
+        return File.ReadAllBytes(SettingsStore.PathFor(folder, SaveDataStore.Key));
     }
 
     internal static void DigTopSand(Sandpit.Game.SandChunkSimulation simulation)

@@ -13,6 +13,22 @@ namespace Orvane.HyperCasual;
 /// </summary>
 public static class SaveDataCodec
 {
+    // The record's stored names in their stored order, declared once for the writer and the reader.
+    private static readonly JsonMember TotalPlayTime = new("totalPlayTime");
+    private static readonly JsonMember VibrationEnabled = new("vibrationEnabled");
+    private static readonly JsonMember SoundEnabled = new("soundEnabled");
+    private static readonly JsonMember TestGroupAssigned = new("testGroupAssigned");
+    private static readonly JsonMember ReviewRequested = new("reviewRequested");
+    private static readonly JsonMember TestGroupValues = new("testGroupValues");
+    private static readonly JsonMember UrpDpi = new("urpDpi");
+    private static readonly JsonMember Msaa = new("msaa");
+    private static readonly JsonMember ShadowCascadeEnabled = new("shadowCascadeEnabled");
+    private static readonly JsonMember FirstOpenTime = new("firstOpenTime");
+    private static readonly JsonMember UserData = new("userData");
+    private static readonly JsonMember PrevFps = new("prevFps");
+    private static readonly JsonMember PrevUrpDpi = new("prevUrpDpi");
+    private static readonly JsonMember[] Stored = [TotalPlayTime, VibrationEnabled, SoundEnabled, TestGroupAssigned, ReviewRequested, TestGroupValues, UrpDpi, Msaa, ShadowCascadeEnabled, FirstOpenTime, UserData, PrevFps, PrevUrpDpi];
+
     /// <summary>Appends the record's JSON to <paramref name="output"/>.</summary>
     public static void Write(SystemService.SaveData data, IBufferWriter<byte> output)
     {
@@ -24,17 +40,17 @@ public static class SaveDataCodec
     /// <summary>The record's text up to the progress: every member before it and the opening quote of "userData".</summary>
     public static void WriteHead(SystemService.SaveData data, IBufferWriter<byte> output)
     {
-        Raw(output, "{\"totalPlayTime\":"u8);
+        Raw(output, TotalPlayTime.First.Plain);
         Number(output, data.totalPlayTime);
-        Raw(output, ",\"vibrationEnabled\":"u8);
+        Raw(output, VibrationEnabled.Next.Plain);
         Bool(output, data.vibrationEnabled);
-        Raw(output, ",\"soundEnabled\":"u8);
+        Raw(output, SoundEnabled.Next.Plain);
         Bool(output, data.soundEnabled);
-        Raw(output, ",\"testGroupAssigned\":"u8);
+        Raw(output, TestGroupAssigned.Next.Plain);
         Bool(output, data.testGroupAssigned);
-        Raw(output, ",\"reviewRequested\":"u8);
+        Raw(output, ReviewRequested.Next.Plain);
         Bool(output, data.reviewRequested);
-        Raw(output, ",\"testGroupValues\":"u8);
+        Raw(output, TestGroupValues.Next.Plain);
         if (data.testGroupValues is null)
         {
             Raw(output, "null"u8);
@@ -55,23 +71,25 @@ public static class SaveDataCodec
             Raw(output, "]"u8);
         }
 
-        Raw(output, ",\"urpDpi\":"u8);
+        Raw(output, UrpDpi.Next.Plain);
         Number(output, data.urpDpi);
-        Raw(output, ",\"msaa\":"u8);
+        Raw(output, Msaa.Next.Plain);
         Integer(output, data.msaa);
-        Raw(output, ",\"shadowCascadeEnabled\":"u8);
+        Raw(output, ShadowCascadeEnabled.Next.Plain);
         Bool(output, data.shadowCascadeEnabled);
-        Raw(output, ",\"firstOpenTime\":"u8);
+        Raw(output, FirstOpenTime.Next.Plain);
         Text(output, data.firstOpenTime);
-        Raw(output, ",\"userData\":\""u8);
+        Raw(output, UserData.Next.Plain);
+        Raw(output, "\""u8);
     }
 
     /// <summary>The record's text after the progress: the closing quote of "userData" and every member after it.</summary>
     public static void WriteTail(SystemService.SaveData data, IBufferWriter<byte> output)
     {
-        Raw(output, "\",\"prevFps\":"u8);
+        Raw(output, "\""u8);
+        Raw(output, PrevFps.Next.Plain);
         Number(output, data.prevFps);
-        Raw(output, ",\"prevUrpDpi\":"u8);
+        Raw(output, PrevUrpDpi.Next.Plain);
         Number(output, data.prevUrpDpi);
         Raw(output, "}"u8);
     }
@@ -85,10 +103,9 @@ public static class SaveDataCodec
         // The record as this codec writes it: find the progress by its member and the closing quote, read the
         // small rest the standard way, then attach the progress. Anything laid out otherwise takes the standard path.
         var span = utf8.Span;
-        var member = span.IndexOf("\"userData\":\""u8);
-        if (member >= 0)
+        var bodyStart = TextBodyStart(span, UserData);
+        if (bodyStart >= 0)
         {
-            var bodyStart = member + 12;
             var end = JsonStringScanner.FindStringEnd(span, bodyStart);
             if (end >= bodyStart)
             {
@@ -154,24 +171,63 @@ public static class SaveDataCodec
                 throw new JsonException("A member name was expected.");
             }
 
-            var name = reader.GetString();
+            var member = MemberNamed(ref reader);
             reader.Read();
-            switch (name)
+            if (member == TotalPlayTime)
             {
-                case "totalPlayTime": data.totalPlayTime = ReadDouble(ref reader); break;
-                case "vibrationEnabled": data.vibrationEnabled = reader.GetBoolean(); break;
-                case "soundEnabled": data.soundEnabled = reader.GetBoolean(); break;
-                case "testGroupAssigned": data.testGroupAssigned = reader.GetBoolean(); break;
-                case "reviewRequested": data.reviewRequested = reader.GetBoolean(); break;
-                case "testGroupValues": data.testGroupValues = ReadTextList(ref reader); break;
-                case "urpDpi": data.urpDpi = (float)ReadDouble(ref reader); break;
-                case "msaa": data.msaa = reader.GetInt32(); break;
-                case "shadowCascadeEnabled": data.shadowCascadeEnabled = reader.GetBoolean(); break;
-                case "firstOpenTime": data.firstOpenTime = reader.TokenType == JsonTokenType.Null ? string.Empty : reader.GetString() ?? string.Empty; break;
-                case "userData": data.Progress = ReadProgress(ref reader, utf8); break;
-                case "prevFps": data.prevFps = (float)ReadDouble(ref reader); break;
-                case "prevUrpDpi": data.prevUrpDpi = (float)ReadDouble(ref reader); break;
-                default: reader.Skip(); break;
+                data.totalPlayTime = ReadDouble(ref reader);
+            }
+            else if (member == VibrationEnabled)
+            {
+                data.vibrationEnabled = reader.GetBoolean();
+            }
+            else if (member == SoundEnabled)
+            {
+                data.soundEnabled = reader.GetBoolean();
+            }
+            else if (member == TestGroupAssigned)
+            {
+                data.testGroupAssigned = reader.GetBoolean();
+            }
+            else if (member == ReviewRequested)
+            {
+                data.reviewRequested = reader.GetBoolean();
+            }
+            else if (member == TestGroupValues)
+            {
+                data.testGroupValues = ReadTextList(ref reader);
+            }
+            else if (member == UrpDpi)
+            {
+                data.urpDpi = (float)ReadDouble(ref reader);
+            }
+            else if (member == Msaa)
+            {
+                data.msaa = reader.GetInt32();
+            }
+            else if (member == ShadowCascadeEnabled)
+            {
+                data.shadowCascadeEnabled = reader.GetBoolean();
+            }
+            else if (member == FirstOpenTime)
+            {
+                data.firstOpenTime = reader.TokenType == JsonTokenType.Null ? string.Empty : reader.GetString() ?? string.Empty;
+            }
+            else if (member == UserData)
+            {
+                data.Progress = ReadProgress(ref reader, utf8);
+            }
+            else if (member == PrevFps)
+            {
+                data.prevFps = (float)ReadDouble(ref reader);
+            }
+            else if (member == PrevUrpDpi)
+            {
+                data.prevUrpDpi = (float)ReadDouble(ref reader);
+            }
+            else
+            {
+                reader.Skip();
             }
         }
 
@@ -184,6 +240,28 @@ public static class SaveDataCodec
         var output = new ArrayBufferWriter<byte>(data.Progress.EscapedLength + 512);
         Write(data, output);
         return Encoding.UTF8.GetString(output.WrittenSpan);
+    }
+
+    private static JsonMember? MemberNamed(ref Utf8JsonReader reader)
+    {
+        foreach (var member in Stored)
+        {
+            if (reader.ValueTextEquals(member.Utf8))
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
+
+    // Where a text member's body starts: just after `"name":"`, or -1.
+    private static int TextBodyStart(ReadOnlySpan<byte> utf8, JsonMember member)
+    {
+        var name = member.Next.Plain.AsSpan(1);
+        var at = utf8.IndexOf(name);
+        var quote = at + name.Length;
+        return at >= 0 && quote < utf8.Length && utf8[quote] == (byte)'"' ? quote + 1 : -1;
     }
 
     private static ProgressText ReadProgress(ref Utf8JsonReader reader, ReadOnlyMemory<byte> utf8)

@@ -60,7 +60,7 @@ public sealed class SaveDataStoreTests : IDisposable
         store.Durable += _ => durable.Set();
 
         // The record's file name taken by a folder: every write fails until it goes.
-        var record = Path.Combine(settings.Folder, SettingsStore.FileNameFor(SaveDataStore.Key));
+        var record = settings.PathOf(SaveDataStore.Key);
         Directory.CreateDirectory(Path.Combine(record, "blocking"));
         Assert.True(store.Save(new SystemService.SaveData(), Text("{\"coins\":1}")));
         store.Flush();
@@ -81,7 +81,7 @@ public sealed class SaveDataStoreTests : IDisposable
     public void A_store_whose_record_cannot_be_read_refuses_to_save_and_leaves_the_file_alone()
     {
         using var settings = new SettingsStore(_folder);
-        var record = Path.Combine(settings.Folder, SettingsStore.FileNameFor(SaveDataStore.Key));
+        var record = settings.PathOf(SaveDataStore.Key);
         Directory.CreateDirectory(record);
         using var store = new SaveDataStore(settings, _folder);
 

@@ -108,7 +108,7 @@ public sealed class SaveUserDataTests
             Damage.ProgressCutShort => WithProgress(good, progressText[..(progressText.Length / 3)]),
             _ => WithProgress(good, "[1,2,3]"),
         };
-        var damagedFile = Path.Combine(Engine.Settings.Folder, SettingsStore.FileNameFor(SaveDataStore.Key));
+        var damagedFile = Engine.Settings.PathOf(SaveDataStore.Key);
         rig.Restart();
         File.WriteAllText(damagedFile, damaged);
         rig.Restart();

@@ -68,7 +68,7 @@ public sealed class BackupTests : IDisposable
         }
 
         Engine.Reset();
-        var record = Path.Combine(_folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key));
+        var record = SettingsStore.PathFor(_folder, SaveDataStore.Key);
         var text = File.ReadAllText(record, Encoding.UTF8);
         var spoiled = spoil(text);
         Assert.NotEqual(text, spoiled);
@@ -86,8 +86,8 @@ public sealed class BackupTests : IDisposable
     [Fact]
     public void A_damaged_save_without_any_usable_backup_starts_a_new_game_and_says_so()
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "prefs"));
-        File.WriteAllText(Path.Combine(_folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key)), "{\"totalPlayTime\":", new UTF8Encoding(false));
+        Directory.CreateDirectory(SettingsStore.FolderFor(_folder));
+        File.WriteAllText(SettingsStore.PathFor(_folder, SaveDataStore.Key), "{\"totalPlayTime\":", new UTF8Encoding(false));
         Directory.CreateDirectory(Path.Combine(_folder, SaveDataStore.BackupFolderName));
         File.WriteAllText(Path.Combine(_folder, SaveDataStore.BackupFolderName, SaveBackups.FilePrefix + "20260101T000000000Z" + SaveBackups.FileExtension), "not gzip");
 

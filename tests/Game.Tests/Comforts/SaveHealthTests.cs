@@ -27,7 +27,7 @@ public sealed class SaveHealthTests
         using var rig = new GameRig().Started();
         var comforts = rig.Scene.Comforts;
         var store = rig.Host.Services.Settings;
-        var record = Path.Combine(store.Folder, SettingsStore.FileNameFor(SaveDataStore.Key));
+        var record = store.PathOf(SaveDataStore.Key);
 
         // A folder where the save's file must go fails every write, for any user.
         File.Delete(record);
@@ -62,7 +62,7 @@ public sealed class SaveHealthTests
     {
         using var rig = new GameRig().Started();
         var store = rig.Host.Services.Settings;
-        var record = Path.Combine(store.Folder, SettingsStore.FileNameFor(SaveDataStore.Key));
+        var record = store.PathOf(SaveDataStore.Key);
         File.Delete(record);
         Directory.CreateDirectory(record);
         rig.Game.SaveProgress();

@@ -173,7 +173,7 @@ public sealed class SaveTransferTests : IDisposable
     public void Typed_paths_stay_where_saves_belong(string typed, string? expected)
     {
         Directory.CreateDirectory(Path.Combine(_documents, "Documents"));
-        Directory.CreateDirectory(Path.Combine(_folder, "data", "prefs"));
+        Directory.CreateDirectory(SettingsStore.FolderFor(Path.Combine(_folder, "data")));
         var transfer = new SaveTransfer(new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper())), () => true, Path.Combine(_folder, "data"), _documents);
         var resolved = transfer.Resolve(typed);
         if (expected is null)

@@ -28,7 +28,7 @@ public sealed class SaveScheduleTests
     public void A_save_file_that_cannot_be_read_is_kept_the_player_is_told_and_saves_are_not_tried_every_frame()
     {
         var folder = Path.Combine(Path.GetTempPath(), "sandpit-unreadable-" + Guid.NewGuid().ToString("N"));
-        var record = Path.Combine(folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key));
+        var record = SettingsStore.PathFor(folder, SaveDataStore.Key);
         Directory.CreateDirectory(Path.Combine(record, "inside"));
         try
         {

@@ -24,7 +24,7 @@ public sealed class RepairedProgressBackupTests
                 rig.Started();
             }
 
-            var record = Path.Combine(folder, "prefs", SettingsStore.FileNameFor(SaveDataStore.Key));
+            var record = SettingsStore.PathFor(folder, SaveDataStore.Key);
             var outer = JsonNode.Parse(File.ReadAllBytes(record))!.AsObject();
             var progress = JsonNode.Parse(outer["userData"]!.GetValue<string>())!.AsObject();
             progress["_sessionData"] = JsonNode.Parse(damagedSession);

@@ -176,7 +176,7 @@ public sealed class SandChunkGeneratorTests
     [Fact(DisplayName = "A chunk without gems is logged with −1 as both smallest and largest gem index")]
     public void ChunkWithoutGemsLogsMinusOne()
     {
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
         var userData = Generate(4, 1, [Plan()]);
 
         Assert.Empty(userData.sandChunks[0].gems);
@@ -203,6 +203,29 @@ public sealed class SandChunkGeneratorTests
 
         Assert.Equal(first.sandChunks[0].cells, second.sandChunks[0].cells);
         Assert.Equal(first.sandChunks[0].gems.SelectMany(g => g.CellPositions), second.sandChunks[0].gems.SelectMany(g => g.CellPositions));
+    }
+
+    [Fact(DisplayName = "A generator's second run, which reuses the first run's working block, makes what a new generator makes")]
+    public void ReusedBlockRunsLikeANewOne()
+    {
+        var fresh = Generate(3, 2, DefaultPlan(2), seed: 5);
+
+        var generator = new SandChunkGenerator(ChunkSize, SandScale, GemShapes());
+        RandomSource.Shared.InitState(9);
+        var first = new UserData();
+        RunToEnd(generator.GenerateChunks(1, 2, first, null, 3, 15, DefaultPlan(2)));
+        RandomSource.Shared.InitState(5);
+        var reused = new UserData();
+        RunToEnd(generator.GenerateChunks(3, 2, reused, null, 3, 15, DefaultPlan(2)));
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(fresh.sandChunks[i].cells, reused.sandChunks[i].cells);
+            Assert.Equal(fresh.sandChunks[i].gems.SelectMany(g => g.CellPositions), reused.sandChunks[i].gems.SelectMany(g => g.CellPositions));
+        }
+
+        // The first run's chunks keep arrays of their own.
+        Assert.DoesNotContain(first.sandChunks, c => reused.sandChunks.Any(r => ReferenceEquals(r.cells, c.cells)));
     }
 
     // The digest of a three-chunk run from seed 11 with the game's own gem pictures, taken from the generator as it

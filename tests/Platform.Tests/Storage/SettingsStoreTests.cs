@@ -86,7 +86,7 @@ public sealed class SettingsStoreTests
         };
 
         // A folder standing where the key's file must go makes the rename fail.
-        var blocked = Path.Combine(store.Folder, SettingsStore.FileNameFor("blocked"));
+        var blocked = store.PathOf("blocked");
         Directory.CreateDirectory(blocked);
         store.SetString("blocked", "value");
         store.Save();
@@ -107,7 +107,7 @@ public sealed class SettingsStoreTests
         using var folder = new TempFolder();
         using (var store = new SettingsStore(folder.Path))
         {
-            using var file = File.Create(Path.Combine(store.Folder, SettingsStore.FileNameFor("huge")));
+            using var file = File.Create(store.PathOf("huge"));
             file.SetLength(SettingsStore.MaxValueBytes + 1);
         }
 
@@ -127,7 +127,7 @@ public sealed class SettingsStoreTests
             store.Flush();
         }
 
-        var file = Path.Combine(folder.Path, "prefs", SettingsStore.FileNameFor("k"));
+        var file = SettingsStore.PathFor(folder.Path, "k");
         File.WriteAllText(file + ".tmp-1234", "torn half of a newer val");
         using var reopened = new SettingsStore(folder.Path);
         Assert.Equal("committed", reopened.GetString("k"));
