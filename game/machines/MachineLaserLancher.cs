@@ -49,8 +49,9 @@ public sealed class MachineLaserLancher : Machine
         var power = GetPower();
         var interval = GetLaserInterval();
         var count = GetLaserCount();
-        var targets = _stage!.GetTopSandCellPositions(count);
-        AdjustLaserCount(targets.Count);
+        var targets = _stage!.GetTopSandCellPositions(count * MostCellsPerBeam);
+        var beams = Math.Min(count, targets.Count);
+        AdjustLaserCount(beams);
 
         if (targets.Count == 0)
         {
@@ -61,7 +62,8 @@ public sealed class MachineLaserLancher : Machine
             _laserStart?.SetActive(true);
             var start = _laserStart?.AnchoredPosition ?? Vector2.Zero;
             var powerThisFrame = power / interval * deltaTime;
-            for (var k = 0; k < targets.Count; k++)
+            var next = beams;
+            for (var k = 0; k < beams; k++)
             {
                 var (cell, world) = targets[k];
                 var end = _laserEnds[k];
@@ -70,14 +72,44 @@ public sealed class MachineLaserLancher : Machine
                 beam.SetActive(true);
                 end.Position = new Vector2(world.X, world.Y);
                 PlaceBeam(beam, start, end.AnchoredPosition);
-                _stage.AddDigPosition(cell, powerThisFrame);
+                next = Burn(cell, powerThisFrame, targets, next);
             }
         }
 
-        for (var k = targets.Count; k < _laserEnds.Count; k++)
+        for (var k = beams; k < _laserEnds.Count; k++)
         {
             _laserEnds[k].SetActive(false);
             _laserDisplays[k].SetActive(false);
+        }
+    }
+
+    // A beam's frame of power spent past its cell goes on to the next top cells no beam holds, at most this many in
+    // all: a long frame burns through as much soft sand as the short frames of the same time would, not one cell.
+    private const int MostCellsPerBeam = 16;
+
+    /// <summary>
+    /// Spends a beam's power on its cell and what the cell does not need on the next free top cells, from
+    /// <paramref name="next"/> on; returns the first free cell left.
+    /// </summary>
+    private int Burn(GridPoint cell, float power, List<(GridPoint Grid, Vector3 Overlay)> targets, int next)
+    {
+        var stage = _stage!;
+        while (true)
+        {
+            var spent = Math.Min(power, stage.GetLifeLeft(cell));
+            var dug = next < targets.Count ? spent : power;
+            if (dug > 0f)
+            {
+                stage.AddDigPosition(cell, dug);
+            }
+
+            power -= spent;
+            if (!(power > 0f) || next >= targets.Count)
+            {
+                return next;
+            }
+
+            cell = targets[next++].Grid;
         }
     }
 
