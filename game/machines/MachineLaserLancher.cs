@@ -21,6 +21,9 @@ public sealed class MachineLaserLancher : Machine
 
     internal List<Node> _laserEnds = [];
     internal List<Node> _laserDisplays = [];
+
+    // Per beam: game seconds it still needs to move on from the cell it last emptied.
+    private readonly List<float> _moveOnLeft = [];
     internal float _soundTimer;
     internal float _soundInterval = 1f;
 
@@ -61,7 +64,6 @@ public sealed class MachineLaserLancher : Machine
         {
             _laserStart?.SetActive(true);
             var start = _laserStart?.AnchoredPosition ?? Vector2.Zero;
-            var powerThisFrame = power / interval * deltaTime;
             var next = beams;
             for (var k = 0; k < beams; k++)
             {
@@ -72,7 +74,7 @@ public sealed class MachineLaserLancher : Machine
                 beam.SetActive(true);
                 end.Position = new Vector2(world.X, world.Y);
                 PlaceBeam(beam, start, end.AnchoredPosition);
-                next = Burn(cell, powerThisFrame, targets, next);
+                next = Burn(k, cell, power / interval, deltaTime, targets, next);
             }
         }
 
@@ -88,29 +90,57 @@ public sealed class MachineLaserLancher : Machine
     private const int MostCellsPerBeam = 16;
 
     /// <summary>
-    /// Spends a beam's power on its cell and what the cell does not need on the next free top cells, from
-    /// <paramref name="next"/> on; returns the first free cell left.
+    /// Game seconds a beam takes to move on from a cell it emptied to the next one: the beam's power is lost meanwhile,
+    /// so soft sand is dug at a pace set in game time whatever the frame rate.
     /// </summary>
-    private int Burn(GridPoint cell, float power, List<(GridPoint Grid, Vector3 Overlay)> targets, int next)
+    internal const float MoveOnSeconds = 1.5f / 60f;
+
+    /// <summary>
+    /// Spends beam <paramref name="k"/>'s frame on its cell at <paramref name="powerPerSecond"/>, and the time left
+    /// after emptying it (less the time to move on) on the next free top cells, from <paramref name="next"/> on;
+    /// returns the first free cell left.
+    /// </summary>
+    private int Burn(int k, GridPoint cell, float powerPerSecond, float deltaTime, List<(GridPoint Grid, Vector3 Overlay)> targets, int next)
     {
+        while (_moveOnLeft.Count <= k)
+        {
+            _moveOnLeft.Add(0f);
+        }
+
         var stage = _stage!;
+        var time = deltaTime;
+        var moveOn = _moveOnLeft[k];
         while (true)
         {
-            var spent = Math.Min(power, stage.GetLifeLeft(cell));
-            var dug = next < targets.Count ? spent : power;
-            if (dug > 0f)
+            var waited = MathF.Min(moveOn, time);
+            moveOn -= waited;
+            time -= waited;
+            if (!(time > 0f) || !(powerPerSecond > 0f))
             {
-                stage.AddDigPosition(cell, dug);
+                break;
             }
 
-            power -= spent;
-            if (!(power > 0f) || next >= targets.Count)
+            var power = powerPerSecond * time;
+            var left = stage.GetLifeLeft(cell);
+            if (power < left || next >= targets.Count)
             {
-                return next;
+                stage.AddDigPosition(cell, power);
+                if (power >= left)
+                {
+                    moveOn = MoveOnSeconds;
+                }
+
+                break;
             }
 
+            stage.AddDigPosition(cell, left);
+            time -= left / powerPerSecond;
+            moveOn = MoveOnSeconds;
             cell = targets[next++].Grid;
         }
+
+        _moveOnLeft[k] = moveOn;
+        return next;
     }
 
     /// <summary>The beams' cells moved with the sand: their ends follow until the next frame aims them afresh.</summary>
