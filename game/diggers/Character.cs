@@ -254,7 +254,7 @@ public partial class Character : Component
         var below = new GridPoint(cell.x, cell.y + 1);
         if (stage.IsOccupied(below))
         {
-            var mostCells = Math.Max(1f, SinkCellsPerSecond * deltaTime);
+            var mostCells = 1f;
             _sinkBudget = Math.Min(_sinkBudget + (SinkCellsPerSecond * deltaTime), mostCells);
             return false;
         }
