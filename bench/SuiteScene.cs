@@ -7,13 +7,20 @@ namespace Sandpit.Bench;
 
 /// <summary>
 /// The real play scene on the headless host in its heaviest state: every reward granted (all three classes and all
-/// three machines at Rainbow), twelve diggers of each class with dig radius and length raised and a working time
-/// that does not run out, the machines' upgrades raised, five stored chunks and every pop-up closed. The scripted
-/// player keeps the diggers in the pit.
+/// three machines at Rainbow), eighteen drills and eighteen lasers digging with dig radius and length raised and a
+/// working time that does not run out, twelve bombs bursting as they spawn, the machines' upgrades raised, five
+/// stored chunks and every pop-up closed. The scripted player keeps the diggers in the pit. Set-up fails when the
+/// state is not reached.
 /// </summary>
 internal sealed class SuiteScene : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    /// <summary>Drills and lasers digging at once, half of each class; they work until the run ends.</summary>
+    public const int DiggersAtWork = 36;
+
+    /// <summary>Bombs burst once where they land and die, so the class is never at work for long: its head-count keeps bursts coming.</summary>
+    public const int BombCount = 12;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-bench-suite-" + Guid.NewGuid().ToString("N"));
 
@@ -42,7 +49,20 @@ internal sealed class SuiteScene : IDisposable
 
     public UserData UserData => Scene.GameManager.userData!;
 
+    /// <summary>Diggers in their digging state (drills and lasers: a bomb bursts on landing and dies).</summary>
     public int Digging => Scene.CharacterManager.GetActiveCharacters().Count(c => c.CurrentState == Character.State.Digging);
+
+    /// <summary>
+    /// Adds chunks below the deepest while fewer than five are stored: the diggers dig chunks out as they go, and a
+    /// benchmark that measures frame after frame of the heaviest state tops the terrain up between its frames.
+    /// </summary>
+    public void KeepFiveChunks()
+    {
+        if (!Scene.Stage.isReplenishing)
+        {
+            AddChunks(5 - UserData.sandChunks.Count);
+        }
+    }
 
     /// <summary>Runs frames with the player at the pointer.</summary>
     public void Play(int frames)
@@ -81,16 +101,21 @@ internal sealed class SuiteScene : IDisposable
         }
 
         var session = UserData.sessionData!;
+        var intervals = new Dictionary<CharacterEntry, float>();
         foreach (var entry in session.characterEntries)
         {
-            entry.targetCount = 12;
             var data = entry.characterData!;
+            entry.targetCount = data.characterClass == CharacterClass.Bomb ? BombCount : DiggersAtWork / 2;
             data.IncrementUpgradeLevel(UpgradeType.DigRadius);
             data.IncrementUpgradeLevel(UpgradeType.DigLength);
             data.digRadius = 6f;
             data.digLength = 6f;
             data.lifeTime = 1e6f;
             Scene.CharacterManager.UpdateData(data);
+
+            // Spawned quickly while the pit fills, then at the class's own pace again.
+            intervals[entry] = entry.spawnInterval;
+            entry.spawnInterval = 0.1f;
         }
 
         foreach (var entry in session.machineEntries)
@@ -106,12 +131,23 @@ internal sealed class SuiteScene : IDisposable
             Scene.MachineManager.UpdateData(entry);
         }
 
-        AddChunks(5 - UserData.sandChunks.Count);
-
-        // Throw diggers in until (nearly) all thirty-six are at work.
-        for (var i = 0; i < 600 && Digging < 30; i++)
+        // Throw diggers in until the drills and lasers are all at work. The pit is filled before chunks are added:
+        // while it fills the diggers dig chunks out.
+        for (var i = 0; i < 3600 && Digging < DiggersAtWork; i++)
         {
-            Play(60);
+            Play(10);
+        }
+
+        foreach (var (entry, interval) in intervals)
+        {
+            entry.spawnInterval = interval;
+            entry.spawnTimer = 0f;
+        }
+
+        AddChunks(5 - UserData.sandChunks.Count);
+        if (UserData.sandChunks.Count != 5 || Digging < DiggersAtWork)
+        {
+            throw new InvalidOperationException($"the heaviest state holds {UserData.sandChunks.Count} chunks and {Digging} diggers at work, not 5 and {DiggersAtWork}");
         }
     }
 
@@ -123,14 +159,14 @@ internal sealed class SuiteScene : IDisposable
         }
 
         var simulation = Scene.Simulation;
+        if (Scene.Stage.isReplenishing)
+        {
+            throw new InvalidOperationException("chunks are added while the terrain is replenished");
+        }
+
         var deepest = UserData.sandChunks[^1].depth;
         var generator = new SandChunkGenerator(new GridPoint(SandGrid.ChunkWidth, SandGrid.ChunkHeight), (int)simulation.sandScale, simulation._gemTextureCaches);
         new SuiteSteps(generator.GenerateChunks(deepest + 1, count, UserData, null, 3, 15, simulation.GetGemEntryList(deepest, count))).RunToEnd();
-        if (UserData.sandChunks.Count != 5)
-        {
-            throw new InvalidOperationException($"the scene holds {UserData.sandChunks.Count} chunks, not five");
-        }
-
         simulation.UpdateGemCellMap();
         simulation.LoadGemImages();
     }

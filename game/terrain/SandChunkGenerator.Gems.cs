@@ -204,7 +204,7 @@ public sealed partial class SandChunkGenerator
         return false;
     }
 
-    /// <summary>Turns the mapped cells into gem cells and records their world positions (repeats included).</summary>
+    /// <summary>Turns the mapped cells into gem cells and records each one's world position once, in mapping order.</summary>
     private static PlacedGem PlaceGem(Block block, List<GridPoint> offsets, int x0, int y0, int gemIndex, int gemID, bool[] occupied, int startDepth, GemMeta meta, GameSettingsManager settings)
     {
         meta.Life = settings.GetGemLife((GemType)gemID);
@@ -220,11 +220,19 @@ public sealed partial class SandChunkGenerator
                 continue;
             }
 
-            ref var cell = ref block.Cells[(gy * block.Width) + gx];
+            var index = (gy * block.Width) + gx;
+            if (occupied[index])
+            {
+                // The place was free of other gems, so a taken cell is this gem's own: another pixel of the picture
+                // that maps to it. It is listed once.
+                continue;
+            }
+
+            ref var cell = ref block.Cells[index];
             cell.Life = meta.Life;
             cell.GemIndex = gemIndex;
             cell.GemID = gemID;
-            occupied[(gy * block.Width) + gx] = true;
+            occupied[index] = true;
             meta.CellPositions.Add(new GridPoint(gx, gy + worldOffset));
             minRow = Math.Min(minRow, gy + worldOffset);
             maxRow = Math.Max(maxRow, gy + worldOffset);

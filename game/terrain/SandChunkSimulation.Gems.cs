@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Sandpit.Platform;
 
 namespace Sandpit.Game;
@@ -70,7 +71,7 @@ public sealed partial class SandChunkSimulation
         {
             if (gem.LowerCellPositions is not { Count: > 0 })
             {
-                gem.LowerCellPositions = BuildLowerCells(gem.CellPositions);
+                gem.LowerCellPositions = BuildLowerCells(gem.CellPositions, _lowerCellColumns);
             }
 
             if (!IsSupported(gem))
@@ -88,15 +89,23 @@ public sealed partial class SandChunkSimulation
         _unsupportedGems.Clear();
     }
 
-    /// <summary>For each column in order of first appearance, the gem's cell with the largest row.</summary>
-    private static List<GridPoint> BuildLowerCells(List<GridPoint> cells)
+    /// <summary>
+    /// For each column in order of first appearance, the gem's cell with the largest row. One pass: a column's place
+    /// in the result is kept in <paramref name="columnSlots"/> (one entry per window column, all -1 between calls).
+    /// </summary>
+    internal static List<GridPoint> BuildLowerCells(List<GridPoint> cells, int[] columnSlots)
     {
         var lower = new List<GridPoint>();
-        foreach (var cell in cells)
+        foreach (var cell in CollectionsMarshal.AsSpan(cells))
         {
-            var found = lower.FindIndex(p => p.x == cell.x);
+            var found = (uint)cell.x < (uint)columnSlots.Length ? columnSlots[cell.x] : FindColumn(lower, cell.x);
             if (found < 0)
             {
+                if ((uint)cell.x < (uint)columnSlots.Length)
+                {
+                    columnSlots[cell.x] = lower.Count;
+                }
+
                 lower.Add(cell);
             }
             else if (cell.y > lower[found].y)
@@ -105,7 +114,29 @@ public sealed partial class SandChunkSimulation
             }
         }
 
+        foreach (var cell in CollectionsMarshal.AsSpan(lower))
+        {
+            if ((uint)cell.x < (uint)columnSlots.Length)
+            {
+                columnSlots[cell.x] = -1;
+            }
+        }
+
         return lower;
+    }
+
+    // A column outside the window's width (only a damaged save could list one) is looked up the slow way.
+    private static int FindColumn(List<GridPoint> lower, int x)
+    {
+        for (var i = 0; i < lower.Count; i++)
+        {
+            if (lower[i].x == x)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private bool IsSupported(GemMeta gem)

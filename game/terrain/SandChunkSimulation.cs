@@ -25,6 +25,7 @@ public sealed partial class SandChunkSimulation : Component
     private readonly Dictionary<int, GemImage> _gemImages = [];
     private readonly List<GemImage> _unusedGemImages = [];
     private readonly List<GemMeta> _unsupportedGems = [];
+    private readonly int[] _lowerCellColumns = NoColumns();
     private readonly Action<ComputeReadback> _onReadback;
     private readonly Action _onReplenished;
 
@@ -160,6 +161,9 @@ public sealed partial class SandChunkSimulation : Component
         _systemService = systemService;
         _userData = userData;
 
+        // Older saves list each gem cell many times over; from here on every list holds each cell once.
+        GemCellRepair.RemoveRepeatedCells(userData.sandChunks);
+
         // Without a program from the scene the pit digs with the CPU routine.
         _sandCompute ??= CreateCpuProgram();
         _sandScale = Math.Max(1, (int)displayRect.Width / SandGrid.ChunkWidth);
@@ -203,6 +207,13 @@ public sealed partial class SandChunkSimulation : Component
 
     /// <summary>The engine releases the buffers when the simulation's object goes away.</summary>
     protected override void OnDestroy() => Release();
+
+    private static int[] NoColumns()
+    {
+        var columns = new int[SandGrid.ChunkWidth];
+        Array.Fill(columns, -1);
+        return columns;
+    }
 
     private UserData UserData => _userData ?? throw new InvalidOperationException("SandChunkSimulation is not initialised.");
 

@@ -10,7 +10,11 @@ namespace Sandpit.Platform;
 /// </summary>
 public static class JsonDefaults
 {
-    /// <summary>Options for the reflection path (small records, tests). Hot paths use source-generated contexts or hand-written readers.</summary>
+    /// <summary>
+    /// Options for every System.Text.Json use (master data, gem shapes, small records, tests), all through reflection:
+    /// there are no source-generated contexts. The large values, the progress and the save record, have hand-written
+    /// writers and readers instead.
+    /// </summary>
     public static JsonSerializerOptions Options { get; } = Create();
 
     public static JsonSerializerOptions Create()

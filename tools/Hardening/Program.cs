@@ -68,9 +68,17 @@ switch (mode)
 
     case "perf-summary":
     {
-        var page = PerformanceSummary.Write(args[1], args[2], args.Length > 3 ? args[3] : "bash bench/suite.sh");
-        Console.WriteLine(page);
-        return 0;
+        try
+        {
+            var page = PerformanceSummary.Write(args[1], args[2], args.Length > 3 ? args[3] : "bash bench/suite.sh");
+            Console.WriteLine(page);
+            return 0;
+        }
+        catch (InvalidOperationException missing)
+        {
+            Console.Error.WriteLine(missing.Message);
+            return 1;
+        }
     }
 
     case "images":

@@ -205,6 +205,45 @@ public sealed class SandChunkGeneratorTests
         Assert.Equal(first.sandChunks[0].gems.SelectMany(g => g.CellPositions), second.sandChunks[0].gems.SelectMany(g => g.CellPositions));
     }
 
+    // The digest of a three-chunk run from seed 11 with the game's own gem pictures, taken from the generator as it
+    // was when gem cell lists still listed a cell once per picture pixel (the lists read with their repeats left out).
+    private const string SeedElevenDigest = "B273EA3B38FAE24D00A1C93B9AC13DCB6C15F1EADABC48D6035A8AF39EEE512F";
+
+    [Fact(DisplayName = "Each gem lists each of its cells once, and the terrain is the one the same seed made when lists had repeats")]
+    public void GemCellsAreListedOnce()
+    {
+        _ = Settings;
+        var userData = Generate(1, 3, DefaultPlan(3, GemType.Drill), seed: 11, shapes: GemShapeFile.Load(GemShapeFile.DefaultPath, null));
+
+        Assert.Equal(SeedElevenDigest, TerrainDigest(userData));
+        Assert.All(userData.sandChunks.SelectMany(c => c.gems), g => Assert.Equal(g.CellPositions.Distinct(), g.CellPositions));
+    }
+
+    /// <summary>SHA-256 of every chunk's depth and cell bytes and every gem's fields, its cells without repeats.</summary>
+    private static string TerrainDigest(UserData userData)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (var chunk in userData.sandChunks)
+        {
+            hash.AppendData(BitConverter.GetBytes(chunk.depth));
+            hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(chunk.cells.AsSpan()));
+            foreach (var gem in chunk.gems)
+            {
+                hash.AppendData(BitConverter.GetBytes(gem.GemIndex));
+                hash.AppendData(BitConverter.GetBytes(gem.GemID));
+                hash.AppendData(BitConverter.GetBytes(gem.Angle));
+                hash.AppendData(BitConverter.GetBytes(gem.Life));
+                foreach (var p in gem.CellPositions.Distinct())
+                {
+                    hash.AppendData(BitConverter.GetBytes(p.x));
+                    hash.AppendData(BitConverter.GetBytes(p.y));
+                }
+            }
+        }
+
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
     [Theory(DisplayName = "The box around a turned picture")]
     [InlineData(40, 20, 0f, 40, 20)]
     [InlineData(40, 20, 45f, 43, 43)]

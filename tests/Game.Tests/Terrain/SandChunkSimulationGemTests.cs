@@ -146,11 +146,14 @@ public sealed class SandChunkSimulationGemTests
         Assert.Equal(SandCell.Cleared, rig.UserData.sandChunks[0].cells[(31 * W) + 30]);
     }
 
-    [Fact(DisplayName = "After a reload the lowest cells are rebuilt on the first check and the damage carries on")]
+    [Fact(DisplayName = "After a reload an older save's repeated gem cells are listed once, the lowest cells are rebuilt on the first check and the damage carries on")]
     public void ReloadRebuildsLowerCellsAndKeepsDamage()
     {
         var first = Chunk(1);
         var gem = AddGem(first, 101, GemType.Bomb, [(10, 50), (11, 50), (10, 51), (12, 49), (11, 52)]);
+        // Saves written before gem lists held each cell once repeat cells, one entry per picture pixel.
+        gem.CellPositions.InsertRange(1, [new GridPoint(10, 50), new GridPoint(11, 52)]);
+        gem.CellPositions.Add(new GridPoint(10, 50));
         gem.Damage = 300f;
         gem.LowerCellPositions = [new GridPoint(99, 99)];
         var saved = Progress(first, Chunk(2), Chunk(3)).ToJson();
@@ -160,6 +163,7 @@ public sealed class SandChunkSimulationGemTests
         Assert.Equal(300f, reloaded.Damage);
 
         using var rig = new SandRig(loaded).Start();
+        Assert.Equal([new GridPoint(10, 50), new GridPoint(11, 52), new GridPoint(11, 50), new GridPoint(10, 51), new GridPoint(12, 49)], reloaded.CellPositions);
         var events = new List<int>();
         rig.Simulation.OnGemCollected += events.Add;
         rig.RunCycle();
@@ -171,6 +175,29 @@ public sealed class SandChunkSimulationGemTests
         rig.Dig(11, 52, 1f);
         rig.RunCycle();
         Assert.Equal([(int)GemType.Bomb], events);
+    }
+
+    public static TheoryData<int[]> LowerCellCases => new()
+    {
+        Array.Empty<int>(),
+        new[] { 5, 7 },
+        new[] { 3, 10, 4, 12, 3, 11, 3, 14, 4, 9, 5, 1 },
+        new[] { 0, 2, 127, 4, 0, 8, 127, 1, 64, 3, 64, 3 },
+        // Columns outside the window's width, as only a damaged save holds, beside ones inside it.
+        new[] { -3, 5, 130, 2, -3, 9, 1, 4, 130, 1, 1, 6 },
+    };
+
+    [Theory(DisplayName = "The lowest cell of each column, in order of first appearance, also on a second call with the same scratch")]
+    [MemberData(nameof(LowerCellCases))]
+    public void LowerCellsAreTheDeepestOfEachColumn(int[] xy)
+    {
+        var cells = Enumerable.Range(0, xy.Length / 2).Select(i => new GridPoint(xy[2 * i], xy[(2 * i) + 1])).ToList();
+        var expected = cells.GroupBy(p => p.x).Select(g => g.MaxBy(p => p.y)).ToList();
+        var slots = Enumerable.Repeat(-1, W).ToArray();
+
+        Assert.Equal(expected, SandChunkSimulation.BuildLowerCells(cells, slots));
+        Assert.Equal(expected, SandChunkSimulation.BuildLowerCells(cells, slots));
+        Assert.All(slots, s => Assert.Equal(-1, s));
     }
 
     [Fact(DisplayName = "Collecting a gem outside the window clears it in its chunk and queues no digs for cells the window does not hold")]
