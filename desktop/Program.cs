@@ -1,3 +1,4 @@
+using Sandpit.Desktop;
 using Sandpit.Game;
 using Sandpit.Platform;
 using Sandpit.Platform.Raylib;
@@ -28,8 +29,6 @@ while (again)
 {
     again = RunOnce(dataFolder);
     Engine.Reset();
-    Orvane.HyperCasual.Vibrator.ResetInstance();
-    Orvane.MainThreadQueue.Clear();
 }
 
 Log.ResetSinks();
@@ -51,7 +50,7 @@ static bool RunOnce(string dataFolder)
 
     // A phone saves when the game leaves the foreground; here that is the window losing focus or being minimised.
     var pause = new PauseWatch(scene);
-    host.AddDriver(_ => pause.Check(Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized()));
+    host.AddDriver(_ => pause.Check(!host.InBackground()));
 
     // A terminal's Ctrl+C or Ctrl+\, a closed terminal and a session's shutdown end the loop like the close button
     // does, so the quit path runs.
@@ -83,38 +82,4 @@ static bool RunOnce(string dataFolder)
     });
     scene.Comforts.Finish();
     return restart;
-}
-
-
-
-/// <summary>Saves once each time the window goes from the foreground to the background.</summary>
-internal sealed class PauseWatch(GameScene scene)
-{
-    private bool _foreground = true;
-
-    public void Check(bool foreground)
-    {
-        if (_foreground && !foreground)
-        {
-            scene.SaveOnPause();
-        }
-
-        _foreground = foreground;
-    }
-}
-
-/// <summary>The window as the settings screen sees it.</summary>
-internal sealed class HostWindow(RaylibHost host) : IWindowShell
-{
-    public bool FullScreen
-    {
-        get => host.FullScreen;
-        set => host.FullScreen = value;
-    }
-
-    public bool RunInBackground
-    {
-        get => host.RunInBackground;
-        set => host.RunInBackground = value;
-    }
 }

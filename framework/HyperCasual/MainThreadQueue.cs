@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Sandpit.Platform;
 
 namespace Orvane;
 
@@ -9,6 +10,9 @@ namespace Orvane;
 public static class MainThreadQueue
 {
     private static readonly ConcurrentQueue<Action> pending = new();
+
+    // Work posted for one host must not run on the next one.
+    static MainThreadQueue() => Engine.AddResetStep(Clear);
 
     public static int Count => pending.Count;
 
@@ -26,11 +30,11 @@ public static class MainThreadQueue
             }
             catch (Exception exception)
             {
-                Sandpit.Platform.Log.Exception(exception);
+                Log.Exception(exception);
             }
         }
     }
 
-    /// <summary>Forgets everything pending (a new scene in tests).</summary>
+    /// <summary>Forgets everything pending (a new scene; <see cref="Engine.Reset"/> calls it).</summary>
     public static void Clear() => pending.Clear();
 }

@@ -15,6 +15,9 @@ public sealed class Vibrator
     private readonly Func<DateTime> now;
     private DateTime lastFireTime = DateTime.MinValue;
 
+    // The instance asks the host's device, so a new host makes a new one.
+    static Vibrator() => Engine.AddResetStep(ResetInstance);
+
     public Vibrator(IVibrationDevice device, Func<DateTime>? now = null)
     {
         this.device = device;
@@ -29,7 +32,7 @@ public sealed class Vibrator
         set => instance = value;
     }
 
-    /// <summary>Forgets the instance so the next use asks the device again (a new engine in tests).</summary>
+    /// <summary>Forgets the instance so the next use asks the device again (a new host; <see cref="Engine.Reset"/> calls it).</summary>
     public static void ResetInstance() => instance = null;
 
     public bool Enabled { get; }

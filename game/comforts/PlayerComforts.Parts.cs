@@ -69,7 +69,6 @@ public sealed partial class PlayerComforts
 
     public void OpenExport()
     {
-        _scene.CharacterManager.CancelDrag();
         _importing = false;
         _transferDialog.Open(
             "Export save",
@@ -85,7 +84,6 @@ public sealed partial class PlayerComforts
 
     public void OpenImport()
     {
-        _scene.CharacterManager.CancelDrag();
         _importing = true;
         _transferDialog.Open(
             "Import save",
@@ -101,7 +99,6 @@ public sealed partial class PlayerComforts
 
     public void OpenStatistics()
     {
-        _scene.CharacterManager.CancelDrag();
         StatisticsPanel.Open(Statistics.Totals);
     }
 

@@ -85,7 +85,6 @@ public sealed partial class PlayerComforts
 
     public void OpenSettings()
     {
-        _scene.CharacterManager.CancelDrag();
         SettingsScreen.Open();
     }
 
@@ -125,12 +124,6 @@ public sealed partial class PlayerComforts
 
     private void ManualUpdate(float deltaTime)
     {
-        // A drag that starts on an open screen must not sweep up the diggers beneath it.
-        if (AnyPanelOpen)
-        {
-            _scene.CharacterManager.CancelDrag();
-        }
-
         Keyboard.ManualUpdate(deltaTime);
         SettingsScreen.SyncWindow();
         Notice.ManualUpdate(Engine.Clock.UnscaledDeltaTime);

@@ -53,6 +53,13 @@ public sealed class CharacterDragHandler
         var input = Engine.Input;
         if (input.PointerPressed)
         {
+            // A press on a panel or button over the pit is theirs (the event system has already seen it).
+            if (UiSystem.CurrentOrNull?.Pointer.PressTarget is { } target && !target.IsChildOf(canvasRectTransform))
+            {
+                CancelDrag();
+                return;
+            }
+
             // A press seen while still dragging (its release fell in the same frame) starts over.
             isDragging = true;
             dragCenter = ToCanvas(input.PointerPosition);

@@ -6,6 +6,7 @@ namespace Sandpit.Platform;
 /// </summary>
 public static class Engine
 {
+    private static readonly List<Action> resetSteps = [];
     private static EngineServices? current;
 
     public static EngineServices Current
@@ -28,5 +29,35 @@ public static class Engine
 
     public static InputState Input => Current.Input;
 
-    public static void Reset() => current = null;
+    /// <summary>
+    /// Forgets the running host and everything process-wide that belongs to it, so the next host starts afresh (a
+    /// restart of the game, or the next test).
+    /// </summary>
+    public static void Reset()
+    {
+        current = null;
+        Action[] steps;
+        lock (resetSteps)
+        {
+            steps = [.. resetSteps];
+        }
+
+        foreach (var step in steps)
+        {
+            step();
+        }
+    }
+
+    /// <summary>
+    /// Adds what <see cref="Reset"/> must also forget: a process-wide instance or queue of a later layer, which
+    /// registers itself once when it is first used.
+    /// </summary>
+    public static void AddResetStep(Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        lock (resetSteps)
+        {
+            resetSteps.Add(step);
+        }
+    }
 }

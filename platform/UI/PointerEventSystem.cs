@@ -34,6 +34,13 @@ public sealed class PointerEventSystem
     /// </summary>
     public event Action<Vector2, bool>? OnPointerEvent;
 
+    /// <summary>
+    /// The node of the graphic the latest press landed on, or null when it landed on nothing that takes the pointer.
+    /// Input read straight from the pointer (a drag in the scene beneath the panels) asks it so that a press on a
+    /// panel is the panel's, the way a click is.
+    /// </summary>
+    public Node? PressTarget { get; private set; }
+
     /// <summary>The topmost graphic under a screen point that takes the pointer, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
@@ -86,6 +93,7 @@ public sealed class PointerEventSystem
     private void Press(Vector2 position)
     {
         var hit = Raycast(position)?.Node;
+        PressTarget = hit;
         data.HoveredNode = hit;
         data.PressPosition = position;
         data.IsDragging = false;

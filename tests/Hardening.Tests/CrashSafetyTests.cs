@@ -7,7 +7,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     [Fact]
     public void Every_restart_after_a_kill_loads_the_last_durable_save_or_newer()
     {
-        using var folder = new TempFolder("crash");
+        using var folder = new TempFolder("crash", create: false);
         var report = CrashRun.Run(folder.Path, kills: 20, seed: 7, output.WriteLine);
         output.WriteLine(report.ToString());
 

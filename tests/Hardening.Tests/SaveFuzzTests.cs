@@ -17,6 +17,7 @@ public sealed class SeedSaveFixture : IDisposable
     public void Dispose() => _folder.Dispose();
 }
 
+[Collection(InProcessGame.Name)]
 public sealed class SaveFuzzTests(SeedSaveFixture seed, ITestOutputHelper output) : IClassFixture<SeedSaveFixture>
 {
     // Two cases of every kind of damage (a case's index picks the kind and where the damage goes).
@@ -36,7 +37,7 @@ public sealed class SaveFuzzTests(SeedSaveFixture seed, ITestOutputHelper output
     public void A_damaged_save_starts_the_game_and_loses_nothing_unsaid(int index)
     {
         var (bytes, kind, what) = seed.Mutator.Mutate(index);
-        using var folder = new TempFolder("fuzz");
+        using var folder = new TempFolder("fuzz", create: false);
         var result = FuzzCase.Run(index, kind, what, bytes, folder.Path);
         output.WriteLine($"{kind}: {what} -> {result.Outcome} in {result.Milliseconds:F0} ms {result.Problem}");
 
@@ -46,7 +47,7 @@ public sealed class SaveFuzzTests(SeedSaveFixture seed, ITestOutputHelper output
     [Fact]
     public void The_undamaged_save_loads_as_it_was()
     {
-        using var folder = new TempFolder("fuzz");
+        using var folder = new TempFolder("fuzz", create: false);
         var result = FuzzCase.Run(-1, Mutation.EmptyForms, "undamaged", seed.Mutator.Original, folder.Path);
 
         Assert.Equal(FuzzOutcome.Loaded, result.Outcome);

@@ -2,12 +2,13 @@ using Xunit.Abstractions;
 
 namespace Sandpit.Hardening.Tests;
 
+[Collection(InProcessGame.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     [Fact]
     public void Ten_minutes_of_play_keep_the_terrain_whole_and_memory_flat()
     {
-        using var folder = new TempFolder("soak");
+        using var folder = new TempFolder("soak", create: false);
         var report = SoakRun.Run(folder.Path, gameMinutes: 10);
         output.WriteLine(report.ToString());
 

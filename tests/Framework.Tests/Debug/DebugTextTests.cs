@@ -125,7 +125,7 @@ public sealed class DebugTextTests
     [Fact]
     public void TheDrawnQuadsAreInScreenPixelsWithTextureCoordinatesFromTheTopOfTheAtlas()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         using var host = new HeadlessHost(folder.Path, 540, 960);
         try
         {

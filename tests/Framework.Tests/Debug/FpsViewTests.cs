@@ -21,7 +21,7 @@ public sealed class FpsViewTests
     [MemberData(nameof(Frames))]
     public void TheSpikeRateFallsFarBelowTheAverageAfterALongFrame(float interpolation, float spikePower, float[] frames, string rates)
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         using var host = new HeadlessHost(folder.Path, 1080, 1920);
         try
         {
@@ -45,7 +45,7 @@ public sealed class FpsViewTests
     [Fact]
     public void AHiddenViewKeepsSmoothingButLeavesItsTextAlone()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         using var host = new HeadlessHost(folder.Path, 1080, 1920);
         try
         {

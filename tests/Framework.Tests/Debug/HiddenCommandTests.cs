@@ -9,7 +9,7 @@ public sealed class HiddenCommandTests : IDisposable
     private const int Width = 900;
     private const int Height = 1500;
 
-    private readonly TemporaryFolder folder = new();
+    private readonly TempFolder folder = new("util");
     private readonly HeadlessHost host;
     private readonly HiddenCommand command;
     private int matches;

@@ -9,7 +9,7 @@ public sealed class PrefabRegistryTests
     [Fact]
     public void TheFrameworkTemplatesAreFoundByTheirAssetPathsUnderTheirParent()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         using var host = new HeadlessHost(folder.Path);
         try
         {

@@ -12,7 +12,7 @@ public sealed class RewardButtonTests : IDisposable
     private static readonly Color Film = new(1f, 0.8f, 0.2f);
     private static readonly Color Inactive = new(0.4f, 0.4f, 0.4f);
 
-    private readonly TemporaryFolder folder = new();
+    private readonly TempFolder folder = new("util");
     private readonly HeadlessHost host;
     private readonly RewardButton button;
     private readonly List<int> fired = [];

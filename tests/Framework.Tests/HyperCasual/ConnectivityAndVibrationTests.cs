@@ -159,6 +159,25 @@ public sealed class ConnectivityAndVibrationTests
         Assert.False(rig.Service.HasVibrator);
     }
 
+    [Fact]
+    public void ResettingTheEngineForgetsTheVibratorAndThePostedWork()
+    {
+        var old = new Vibrator(new RecordingVibrationDevice());
+        Vibrator.Instance = old;
+        var ran = false;
+        MainThreadQueue.Post(() => ran = true);
+
+        Engine.Reset();
+
+        Assert.Equal(0, MainThreadQueue.Count);
+        using var folder = new TempFolder("reset", create: false);
+        using var host = new HeadlessHost(folder.Path);
+        Assert.NotSame(old, Vibrator.Instance);
+        MainThreadQueue.Drain();
+        Assert.False(ran);
+        Engine.Reset();
+    }
+
     private sealed class RecordingVibrationDevice : IVibrationDevice
     {
         public bool Fail { get; init; }

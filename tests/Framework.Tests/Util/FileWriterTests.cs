@@ -5,7 +5,7 @@ namespace Orvane.Tests.Util;
 
 public sealed class FileWriterTests : IDisposable
 {
-    private readonly TemporaryFolder folder = new();
+    private readonly TempFolder folder = new("util");
     private readonly MainThreadContext mainThread = new();
     private readonly FileWriter writer = new();
 

@@ -5,7 +5,7 @@ namespace Orvane.Tests.Util;
 
 public sealed class FullScreenPointerFeedTests : IDisposable
 {
-    private readonly TemporaryFolder folder = new();
+    private readonly TempFolder folder = new("util");
     private readonly HeadlessHost host;
     private readonly PointerState state = new();
     private readonly FullScreenInputHandler handler;

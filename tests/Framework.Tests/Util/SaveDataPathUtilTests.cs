@@ -9,7 +9,7 @@ public sealed class SaveDataPathUtilTests : IDisposable
     [Fact]
     public void Paths_start_in_the_host_data_folder()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         using var host = new HeadlessHost(folder.Path);
         SaveDataPathUtil.UseHost(host);
 
@@ -20,7 +20,7 @@ public sealed class SaveDataPathUtilTests : IDisposable
     [Fact]
     public void An_absolute_name_stands_for_itself()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         SaveDataPathUtil.UseFolder(folder.Path);
         var absolute = Path.Combine(Path.GetTempPath(), "elsewhere.json");
 

@@ -37,7 +37,7 @@ public sealed class StatisticsTests
     [Fact]
     public void Dumped_curves_use_a_decimal_point_whatever_the_culture()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         var path = folder.File("curves.csv");
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
@@ -56,7 +56,7 @@ public sealed class StatisticsTests
     [Fact]
     public void A_single_dumped_point_sits_at_the_start()
     {
-        using var folder = new TemporaryFolder();
+        using var folder = new TempFolder("util");
         var path = folder.File("one.csv");
 
         Stats.DumpFunctions(new Line(1, 0), new Line(2, 0), 4, 9, 1, path);

@@ -119,7 +119,7 @@ public sealed class CharacterManagerTests : IDisposable
     public void A_class_without_a_pool_gets_none_silently()
     {
         var manager = world.MakeManager(configure: m => m.prefabEntries.RemoveAll(e => e.characterClass == CharacterClass.Bomb));
-        using var log = new DiggerLogCapture();
+        using var log = new LogCapture();
 
         Assert.Null(manager.GetCharacter(DiggerWorld.Data(CharacterClass.Bomb)));
         Assert.Empty(log.Lines);
@@ -206,7 +206,7 @@ public sealed class CharacterManagerTests : IDisposable
         var manager = world.MakeManager(poolSize: 2);
         var digger = Spawn(manager, DiggerWorld.Data(CharacterClass.Drill));
         var pooled = manager.GetPool(CharacterClass.Laser)!.ToList();
-        using var log = new DiggerLogCapture();
+        using var log = new LogCapture();
 
         manager.Release();
         world.Stage.RaiseMoveStage(10f);

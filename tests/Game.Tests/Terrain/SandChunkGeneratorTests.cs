@@ -176,7 +176,7 @@ public sealed class SandChunkGeneratorTests
     [Fact(DisplayName = "A chunk without gems is logged with −1 as both smallest and largest gem index")]
     public void ChunkWithoutGemsLogsMinusOne()
     {
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
         var userData = Generate(4, 1, [Plan()]);
 
         Assert.Empty(userData.sandChunks[0].gems);

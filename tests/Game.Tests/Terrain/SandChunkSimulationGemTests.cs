@@ -113,7 +113,7 @@ public sealed class SandChunkSimulationGemTests
         }
 
         using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
         var events = new List<int>();
         rig.Simulation.OnGemCollected += events.Add;
 
@@ -208,7 +208,7 @@ public sealed class SandChunkSimulationGemTests
         using var rig = new SandRig(Progress(Chunk(1), second, Chunk(3))).Start();
         var events = new List<int>();
         rig.Simulation.OnGemCollected += events.Add;
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
 
         rig.Simulation.DigGemByIndex(201);
         rig.Dig(3, 3, 1f);

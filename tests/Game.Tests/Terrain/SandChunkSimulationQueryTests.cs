@@ -125,7 +125,7 @@ public sealed class SandChunkSimulationQueryTests
     [Fact(DisplayName = "Release before Initialize does nothing harmful, and twice is harmless")]
     public void ReleaseBeforeInitialize()
     {
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
         var simulation = new SandChunkSimulation();
 
         simulation.Release();

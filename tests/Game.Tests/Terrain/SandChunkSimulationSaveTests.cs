@@ -85,7 +85,7 @@ public sealed class SandChunkSimulationSaveTests
     public void FailedSaveIsRetriedAfterABackOff()
     {
         using var rig = StartWithGems();
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
         Play(rig, "D c115");
         rig.Store.Fail = true;
         var attempts = rig.Store.Attempts;

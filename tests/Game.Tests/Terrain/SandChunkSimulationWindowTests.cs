@@ -88,7 +88,7 @@ public sealed class SandChunkSimulationWindowTests
         rig.Simulation.OnMoveStage += moves.Add;
         rig.Simulation.OnGenerationProgress += progress.Add;
         var saves = rig.Store.Saves;
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
 
         rig.Dig(0, 0, 1000f);
         rig.Simulation.ManualUpdate(1f / 60f);
@@ -144,7 +144,7 @@ public sealed class SandChunkSimulationWindowTests
 
         Assert.Equal([2f * SandRig.Scale], moves);
         Assert.Equal(10, rig.Simulation.currentHeadRow);
-        using var log = new TerrainLogCapture();
+        using var log = new LogCapture();
         rig.RunCycle();
 
         // The gem's cells now lie above the window: their digs are dropped quietly before the dispatch, so they are

@@ -1,9 +1,9 @@
 using Sandpit.Platform;
 
-namespace Sandpit.Game.Tests;
+namespace Sandpit.TestSupport;
 
-/// <summary>Collects the log lines written while it is alive.</summary>
-internal sealed class LogCapture : IDisposable
+/// <summary>Collects the log lines written while it is alive, from any thread.</summary>
+public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = [];
 
@@ -12,6 +12,7 @@ internal sealed class LogCapture : IDisposable
         Log.MessageReceivedThreaded += OnMessage;
     }
 
+    /// <summary>A copy of the lines so far, oldest first.</summary>
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
         get
@@ -22,6 +23,8 @@ internal sealed class LogCapture : IDisposable
             }
         }
     }
+
+    public IEnumerable<string> Messages => Lines.Select(l => l.Message);
 
     public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
