@@ -180,6 +180,9 @@ public sealed class Stage : Component
         return result;
     }
 
+    /// <summary>The life a cell keeps after the digs already asked for; 0 for an open cell.</summary>
+    public float GetLifeLeft(GridPoint gridPos) => Simulation.GetLifeLeft(gridPos);
+
     /// <summary>A digger reports that the player threw it.</summary>
     public void ThrowCharacter(Character character) => OnThrowCharacter?.Invoke(character);
 
