@@ -90,13 +90,23 @@ public partial class Character
     {
         var settings = Settings;
         var flightTime = settings.throwElapsedTime;
-        elapsedTime += deltaTime;
+        var gravityPull = 9.8f * settings.throwSpeedMultiplier;
+
+        // The flight ends when it falls faster than 200 or its time is up, whichever comes first; a frame that
+        // passes that moment flies only up to it, so the arc ends in the same place at any frame rate.
+        var end = MathF.Min(flightTime, ((0.5f * initialSpeed) + 200f) / gravityPull);
+        var from = elapsedTime;
+        elapsedTime = MathF.Min(elapsedTime + deltaTime, MathF.Max(end, from));
         var t = Math.Clamp(elapsedTime / flightTime, 0f, 1f);
 
         // The launch is always upward at half the speed; the throw's own vertical direction stays out of the arc.
-        var vx = Lerp(initialSpeed, 0f, t) * moveDir.X;
-        var vy = (0.5f * initialSpeed) - (9.8f * settings.throwSpeedMultiplier * elapsedTime);
-        var position = GetLocalPosition() + new Vector2(vx * deltaTime, vy * deltaTime);
+        // Each step moves by the exact integral of the speeds over its time: the horizontal speed falls linearly to
+        // nothing over the flight, the vertical one by the pull.
+        var t0 = Math.Clamp(from / flightTime, 0f, 1f);
+        var step = elapsedTime - from;
+        var dx = 0.5f * (Lerp(initialSpeed, 0f, t0) + Lerp(initialSpeed, 0f, t)) * step * moveDir.X;
+        var dy = (0.5f * initialSpeed * step) - (0.5f * gravityPull * ((elapsedTime * elapsedTime) - (from * from)));
+        var position = GetLocalPosition() + new Vector2(dx, dy);
         SetPosition(position);
 
         var (min, max) = XRange;
@@ -112,7 +122,7 @@ public partial class Character
 
         rectTransform.LocalScale = Vector3.Lerp(_initialScale, _initialScale * settings.stageCharacterScale, t);
 
-        if (vy < -200f || elapsedTime > flightTime)
+        if (elapsedTime >= end)
         {
             if (_stage is not null && _stage.IsOccupied(_stage.LocalToGrid(position)))
             {

@@ -238,15 +238,13 @@ public partial class Character : Component
     /// <summary>Cells a digger at work sinks per second through open space: one a frame at 60 frames a second.</summary>
     internal const float SinkCellsPerSecond = 60f;
 
-    // Frames from a dig request to the read-back that opens its cells: the time on sand a fall may count.
-    private const int ReadbackFrames = 2;
 
     private float _sinkBudget;
 
     /// <summary>
     /// Sinks a digger at work through open cells below it; true while open space is left below (it digs nothing
-    /// then), false once it stands on sand, also when it landed in this very frame. It sinks at a fixed speed, and the
-    /// time it spent on sand while the cells it dug were being opened (the two frames to their read-back) counts
+    /// then), false once it stands on sand, also when it landed in this very frame. It sinks at a fixed speed; a cell
+    /// counts as open as soon as the digs asked for will empty it, and up to a frame of the time spent on sand counts
     /// towards the fall, as does what is left of a frame after it lands; so the time it takes to reach the next sand,
     /// and with it what it digs in a minute, does not hang on the frame rate.
     /// </summary>
@@ -256,7 +254,7 @@ public partial class Character : Component
         var below = new GridPoint(cell.x, cell.y + 1);
         if (stage.IsOccupied(below))
         {
-            var mostCells = Math.Max(1f, SinkCellsPerSecond * deltaTime * ReadbackFrames);
+            var mostCells = 1f;
             _sinkBudget = Math.Min(_sinkBudget + (SinkCellsPerSecond * deltaTime), mostCells);
             return false;
         }

@@ -4,8 +4,8 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// Bores straight down in bursts: one full-power column every <c>digSpeed</c> seconds while there is sand
-/// below, with a flash at each shot; sinking through open cells does not count toward the next shot.
+/// Bores straight down in bursts: one full-power column every <c>digSpeed</c> seconds of game time on sand, with a
+/// flash at each shot; sinking through open cells does not count toward the next shot.
 /// </summary>
 public sealed class CharacterLaser : Character
 {
@@ -69,7 +69,10 @@ public sealed class CharacterLaser : Character
 
         SoundManager.Instance?.PlaySe(ShotSound);
         _digEffect?.Restart();
-        _digTimer = 0f;
+
+        // The time past the shot counts towards the next one, so the shots keep their pace in game time whatever the
+        // frame rate; a frame longer than two shots' time still fires one.
+        _digTimer = _digTimer == float.MaxValue ? 0f : Math.Min(_digTimer - data.digSpeed, data.digSpeed);
         DigShape.IssueColumn(stage, cell, data.digRadius, data.digLength, data.digPower);
     }
 }

@@ -27,6 +27,12 @@ public interface IMachineStage
     /// </summary>
     List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count);
 
+    /// <summary>
+    /// The life a cell keeps after the digs already asked for, so a beam can pass what a cell does not need on to the
+    /// next one; a stage that cannot tell says every cell takes all it is given.
+    /// </summary>
+    float GetLifeLeft(GridPoint gridPos) => float.PositiveInfinity;
+
     /// <summary>The layer inside the pit that diggers and drones are attached to.</summary>
     Node GetCharacterParentTransform();
 }

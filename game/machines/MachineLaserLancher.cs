@@ -21,6 +21,9 @@ public sealed class MachineLaserLancher : Machine
 
     internal List<Node> _laserEnds = [];
     internal List<Node> _laserDisplays = [];
+
+    // Per beam: game seconds it still needs to move on from the cell it last emptied.
+    private readonly List<float> _moveOnLeft = [];
     internal float _soundTimer;
     internal float _soundInterval = 1f;
 
@@ -49,8 +52,9 @@ public sealed class MachineLaserLancher : Machine
         var power = GetPower();
         var interval = GetLaserInterval();
         var count = GetLaserCount();
-        var targets = _stage!.GetTopSandCellPositions(count);
-        AdjustLaserCount(targets.Count);
+        var targets = _stage!.GetTopSandCellPositions(count * MostCellsPerBeam);
+        var beams = Math.Min(count, targets.Count);
+        AdjustLaserCount(beams);
 
         if (targets.Count == 0)
         {
@@ -60,8 +64,8 @@ public sealed class MachineLaserLancher : Machine
         {
             _laserStart?.SetActive(true);
             var start = _laserStart?.AnchoredPosition ?? Vector2.Zero;
-            var powerThisFrame = power / interval * deltaTime;
-            for (var k = 0; k < targets.Count; k++)
+            var next = beams;
+            for (var k = 0; k < beams; k++)
             {
                 var (cell, world) = targets[k];
                 var end = _laserEnds[k];
@@ -70,15 +74,73 @@ public sealed class MachineLaserLancher : Machine
                 beam.SetActive(true);
                 end.Position = new Vector2(world.X, world.Y);
                 PlaceBeam(beam, start, end.AnchoredPosition);
-                _stage.AddDigPosition(cell, powerThisFrame);
+                next = Burn(k, cell, power / interval, deltaTime, targets, next);
             }
         }
 
-        for (var k = targets.Count; k < _laserEnds.Count; k++)
+        for (var k = beams; k < _laserEnds.Count; k++)
         {
             _laserEnds[k].SetActive(false);
             _laserDisplays[k].SetActive(false);
         }
+    }
+
+    // A beam's frame of power spent past its cell goes on to the next top cells no beam holds, at most this many in
+    // all: a long frame burns through as much soft sand as the short frames of the same time would, not one cell.
+    private const int MostCellsPerBeam = 16;
+
+    /// <summary>
+    /// Game seconds a beam takes to move on from a cell it emptied to the next one: the beam's power is lost meanwhile,
+    /// so soft sand is dug at a pace set in game time whatever the frame rate.
+    /// </summary>
+    internal const float MoveOnSeconds = 1.5f / 60f;
+
+    /// <summary>
+    /// Spends beam <paramref name="k"/>'s frame on its cell at <paramref name="powerPerSecond"/>, and the time left
+    /// after emptying it (less the time to move on) on the next free top cells, from <paramref name="next"/> on;
+    /// returns the first free cell left.
+    /// </summary>
+    private int Burn(int k, GridPoint cell, float powerPerSecond, float deltaTime, List<(GridPoint Grid, Vector3 Overlay)> targets, int next)
+    {
+        while (_moveOnLeft.Count <= k)
+        {
+            _moveOnLeft.Add(0f);
+        }
+
+        var stage = _stage!;
+        var time = deltaTime;
+        var moveOn = _moveOnLeft[k];
+        while (true)
+        {
+            var waited = MathF.Min(moveOn, time);
+            moveOn -= waited;
+            time -= waited;
+            if (!(time > 0f) || !(powerPerSecond > 0f))
+            {
+                break;
+            }
+
+            var power = powerPerSecond * time;
+            var left = stage.GetLifeLeft(cell);
+            if (power < left || next >= targets.Count)
+            {
+                stage.AddDigPosition(cell, power);
+                if (power >= left)
+                {
+                    moveOn = MoveOnSeconds;
+                }
+
+                break;
+            }
+
+            stage.AddDigPosition(cell, left);
+            time -= left / powerPerSecond;
+            moveOn = MoveOnSeconds;
+            cell = targets[next++].Grid;
+        }
+
+        _moveOnLeft[k] = moveOn;
+        return next;
     }
 
     /// <summary>The beams' cells moved with the sand: their ends follow until the next frame aims them afresh.</summary>

@@ -42,14 +42,21 @@ public sealed class MachineShooter : Machine
             return;
         }
 
+        // The time past a shot counts towards the next, so the gun keeps its pace in game time at any frame rate; a
+        // frame longer than several intervals fires a few shots, not an unbounded burst.
+        var interval = GetShootInterval();
         _intervalTimer += deltaTime;
-        if (_intervalTimer >= GetShootInterval())
+        for (var shots = 0; _intervalTimer >= interval && shots < MostShotsPerFrame; shots++)
         {
-            // One shot per frame at most; the time over the interval is dropped.
-            _intervalTimer = 0f;
+            _intervalTimer -= interval;
             Shoot(deltaTime);
         }
+
+        _intervalTimer = Math.Min(_intervalTimer, interval);
     }
+
+    // Enough for the fastest gun at 20 frames a second; a stalled frame is not made up beyond it.
+    private const int MostShotsPerFrame = 8;
 
     /// <summary>Seconds between shots (<see cref="MachineGunStatistics.ShootInterval"/>); needs a master record.</summary>
     public float GetShootInterval() => MachineGunStatistics.ShootInterval(_masterData!, Level(MachineUpgradeType.ShootInterval));

@@ -27,6 +27,8 @@ public sealed class MachineStageAccess : IMachineStage
 
     public List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count) => _stage.GetTopSandCellPositions(count);
 
+    public float GetLifeLeft(GridPoint gridPos) => _stage.GetLifeLeft(gridPos);
+
     public Node GetCharacterParentTransform() =>
         _stage.GetCharacterParentTransform() ?? throw new InvalidOperationException("The stage has no character layer for the machines to work in.");
 }

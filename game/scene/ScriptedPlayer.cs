@@ -260,10 +260,20 @@ public sealed class ScriptedPlayer
         return canvas.InverseTransformPoint(_scene.Stage.Node.Parent!.TransformPoint(local)).X;
     }
 
+    // A press of a sixtieth of a second and a release of another, so a visit to the shop takes the same game time
+    // (and leaves the ledge unswept as long) at any frame rate.
     private static IEnumerable<(Vector2, bool)> Click(Node node)
     {
-        yield return (node.Position, true);
-        yield return (node.Position, false);
+        var frames = Math.Max(1, (int)MathF.Round(1f / FrameShare()));
+        for (var i = 0; i < frames; i++)
+        {
+            yield return (node.Position, true);
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            yield return (node.Position, false);
+        }
     }
 
     /// <summary>

@@ -1,16 +1,14 @@
 namespace Sandpit.Game;
 
 /// <summary>
-/// Counts the dig power the machines spend on sand, machine by machine: whatever is queued while a machine (or a
-/// digger a capture drone carried in) has the floor is that machine's. Requests for empty cells and the requests
-/// that clear a collected gem are not dug sand and are not counted, as the dug-sand count leaves them out.
+/// Counts the sand the machines dig, in grams, machine by machine: whatever is queued while a machine (or a digger a
+/// capture drone carried in) has the floor is that machine's. The stage hands it the life each request will take
+/// from its cell, as the dug-sand count weighs it; requests for empty cells take none, and the requests that clear a
+/// collected gem are queued by the terrain itself and never pass through here.
 /// </summary>
 public sealed class DigTally
 {
-    // Requests of this power or more clear a collected gem's cells.
-    private const float GemClearPower = 1000f;
-
-    private readonly double[] _power = new double[(int)MachineType.CaptureDrone + 1];
+    private readonly double[] _grams = new double[(int)MachineType.CaptureDrone + 1];
     private MachineType _source = MachineType.None;
 
     /// <summary>True while a machine's work is being counted.</summary>
@@ -21,26 +19,26 @@ public sealed class DigTally
 
     public void End() => _source = MachineType.None;
 
-    /// <summary>Counts one request the stage accepted for a solid cell.</summary>
-    public void Add(float power)
+    /// <summary>Counts the grams one request the stage accepted will dig.</summary>
+    public void Add(float grams)
     {
-        if (_source != MachineType.None && power < GemClearPower && power > 0f)
+        if (_source != MachineType.None && grams > 0f)
         {
-            _power[(int)_source] += power;
+            _grams[(int)_source] += grams;
         }
     }
 
-    /// <summary>The power counted for a machine since the last <see cref="Take"/>, and starts that machine again at 0.</summary>
+    /// <summary>The grams counted for a machine since the last <see cref="Take"/>, and starts that machine again at 0.</summary>
     public double Take(MachineType machine)
     {
         var index = (int)machine;
-        if (index <= 0 || index >= _power.Length)
+        if (index <= 0 || index >= _grams.Length)
         {
             return 0d;
         }
 
-        var power = _power[index];
-        _power[index] = 0d;
-        return power;
+        var grams = _grams[index];
+        _grams[index] = 0d;
+        return grams;
     }
 }

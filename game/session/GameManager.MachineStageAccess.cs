@@ -22,6 +22,8 @@ public sealed partial class GameManager
 
         public List<(GridPoint Grid, Vector3 Overlay)> GetTopSandCellPositions(int count) => stage.GetTopSandCellPositions(count);
 
+        public float GetLifeLeft(GridPoint gridPos) => stage.GetLifeLeft(gridPos);
+
         public Node GetCharacterParentTransform() => stage.GetCharacterParentTransform() ?? stage.Node;
     }
 }

@@ -207,7 +207,9 @@ public sealed partial class GameManager : Component, IMachineGame
             {
                 if (CountActive(characters, data) < entry.targetCount)
                 {
-                    entry.spawnTimer = 0f;
+                    // The part of this frame past the due time counts towards the next spawn, so digger arrivals
+                    // keep their pace in game time at any frame rate; a wait for a free place is not carried over.
+                    entry.spawnTimer = Math.Clamp(entry.spawnTimer - entry.spawnInterval, 0f, dt);
                     var character = characters.GetCharacter(data);
                     if (character is not null)
                     {

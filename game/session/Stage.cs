@@ -131,9 +131,11 @@ public sealed class Stage : Component
     public void AddDigPosition(GridPoint gridPos, float power)
     {
         var simulation = Simulation;
-        if (DigTally.Counting && simulation.IsOccupied(gridPos))
+        if (DigTally.Counting)
         {
-            DigTally.Add(power);
+            // What the request will take: at most the life the cell keeps after the digs already asked for, weighed
+            // as the dug-sand count weighs it.
+            DigTally.Add(Math.Min(power, simulation.GetLifeLeft(gridPos)) * GameManager.GramsPerCellLife);
         }
 
         simulation.AddDigPosition(gridPos, power);
@@ -179,6 +181,9 @@ public sealed class Stage : Component
 
         return result;
     }
+
+    /// <summary>The life a cell keeps after the digs already asked for; 0 for an open cell.</summary>
+    public float GetLifeLeft(GridPoint gridPos) => Simulation.GetLifeLeft(gridPos);
 
     /// <summary>A digger reports that the player threw it.</summary>
     public void ThrowCharacter(Character character) => OnThrowCharacter?.Invoke(character);

@@ -35,9 +35,33 @@ public sealed partial class SandChunkSimulation
             rect.Y + rect.Height - ((worldGridPos.Y - _displayHeadWorldY) * _sandScale));
     }
 
-    /// <summary>True when the cell lies in the window and holds sand.</summary>
-    public bool IsOccupied(GridPoint gridPos) =>
-        InWindow(gridPos) && _displayCellsFront[SandGrid.CellIndex(gridPos.x, gridPos.y)].IsSolid;
+    /// <summary>
+    /// True when the cell lies in the window and holds sand that the digs already asked for will not empty. The
+    /// window shows a cell open only once its cycle is read back, a frame or two after the dig; a digger that waited
+    /// for that would lose those frames on every cell, more game time the slower the frames.
+    /// </summary>
+    public bool IsOccupied(GridPoint gridPos)
+    {
+        if (!InWindow(gridPos))
+        {
+            return false;
+        }
+
+        var index = SandGrid.CellIndex(gridPos.x, gridPos.y);
+        return _displayCellsFront[index].IsSolid && SandGrid.IsSolid(_displayCellsFront[index].Life - PendingPower(index));
+    }
+
+    /// <summary>The life a cell of the window keeps after the digs already asked for; 0 for an open cell or one outside.</summary>
+    public float GetLifeLeft(GridPoint gridPos)
+    {
+        if (!InWindow(gridPos))
+        {
+            return 0f;
+        }
+
+        var index = SandGrid.CellIndex(gridPos.x, gridPos.y);
+        return _displayCellsFront[index].IsSolid ? Math.Max(0f, _displayCellsFront[index].Life - PendingPower(index)) : 0f;
+    }
 
     /// <summary>The cell's hardness; 0 outside the window.</summary>
     public int GetHardness(GridPoint center) =>
@@ -61,6 +85,36 @@ public sealed partial class SandChunkSimulation
         }
 
         _queuedDigPositions.Add(new DigPos(gridPos, power));
+        AddPendingPower(index, power);
+    }
+
+    private float PendingPower(int index) => _pendingPower.Length == SandGrid.CellsPerChunk ? _pendingPower[index] : 0f;
+
+    private void AddPendingPower(int index, float power)
+    {
+        if (_pendingPower.Length != SandGrid.CellsPerChunk)
+        {
+            _pendingPower = new float[SandGrid.CellsPerChunk];
+        }
+
+        _pendingPower[index] += Math.Max(0f, power);
+    }
+
+    /// <summary>
+    /// The power asked of each cell and not yet shown in the window is what the queue holds, once a cycle is read
+    /// back (its own digs are in the window now) or the window moved (the queue moved with it).
+    /// </summary>
+    private void RecountPendingPower()
+    {
+        Array.Clear(_pendingPower);
+        foreach (var request in _queuedDigPositions)
+        {
+            var (x, y) = (request.Pos.x, request.Pos.y);
+            if (x >= 0 && x < SandGrid.ChunkWidth && y >= 0 && y < SandGrid.ChunkHeight)
+            {
+                AddPendingPower(SandGrid.CellIndex(x, y), request.Power);
+            }
+        }
     }
 
     private bool InWindow(GridPoint gridPos) =>

@@ -84,6 +84,7 @@ public sealed partial class SandChunkSimulation
         {
             // The cycle's requests are lost: no event, no gem damage; the next frame dispatches again.
             _isRequestingReadback = false;
+            RecountPendingPower();
             return;
         }
 
@@ -93,6 +94,7 @@ public sealed partial class SandChunkSimulation
         var data = readback.GetData<SandCell>();
         data[..Math.Min(data.Length, _displayCellsBack.Length)].CopyTo(_displayCellsBack);
         (_displayCellsFront, _displayCellsBack) = (_displayCellsBack, _displayCellsFront);
+        RecountPendingPower();
         _displayMaterial.SetBuffer(SandKernelContract.SandGrid, _sandBuffer);
 
         if (cycle.Count > 0)
@@ -168,6 +170,7 @@ public sealed partial class SandChunkSimulation
         CheckAndCollectSupportedGems();
         AdvanceSaveTimer(_dispatchedDeltaTime);
         RefreshDisplay();
+        RecountPendingPower();
         _isRequestingReadback = false;
     }
 }

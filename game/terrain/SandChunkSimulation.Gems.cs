@@ -186,6 +186,7 @@ public sealed partial class SandChunkSimulation
                 }
 
                 _queuedDigPositions.Add(DigPos.GemClearing(p.x, row, power));
+                AddPendingPower(SandGrid.CellIndex(p.x, row), power);
             }
 
             ScheduleSave(gem.GemID);
@@ -338,7 +339,7 @@ public sealed partial class SandChunkSimulation
         var result = new List<GridPoint>(Math.Max(0, count));
         for (var i = 0; i < _displayCellsFront.Length && result.Count < count; i++)
         {
-            if (_displayCellsFront[i].IsSolid)
+            if (_displayCellsFront[i].IsSolid && SandGrid.IsSolid(_displayCellsFront[i].Life - PendingPower(i)))
             {
                 result.Add(new GridPoint(i % SandGrid.ChunkWidth, i / SandGrid.ChunkWidth));
             }

@@ -198,6 +198,7 @@ public sealed partial class SandChunkSimulation
 
         _droppedDigRequests += requests.Length - kept;
         _queuedDigPositions.RemoveRange(kept, requests.Length - kept);
+        RecountPendingPower();
     }
 
     // Whether a whole chunk is dug out is the one test that counts a life of exactly 0.01 as empty.

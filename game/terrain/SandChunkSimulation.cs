@@ -31,6 +31,9 @@ public sealed partial class SandChunkSimulation : Component
 
     private List<DigPos> _queuedDigPositions = [];
     private List<DigPos> _dispatchedDigPositions = [];
+
+    // Per cell of the window: the power of the digs queued or in flight that the window does not show yet.
+    private float[] _pendingPower = [];
     private int _sandScale = 4;
     private IUserDataStore? _systemService;
     private UserData? _userData;
@@ -197,6 +200,7 @@ public sealed partial class SandChunkSimulation : Component
 
         _gemImages.Clear();
         _queuedDigPositions.Clear();
+        Array.Clear(_pendingPower);
         _gemMap.Clear();
         Log.Info("SandChunkSimulation resources released.");
     }

@@ -74,7 +74,11 @@ public class PitLookWindowTests
 
             var meter = scene.Hud.depthMeter!;
             Assert.Equal(DepthMeter.FormatDepth(1), meter._valueText!.Text);
-            var written = early.Count(meter._valueText.Node, c => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f);
+            // The plate lets a little of the pit show through, so the anti-aliased strokes' pixels lighten or darken
+            // with whatever lies under it (a gem or bare sand); at 0.85 the stems of the small white glyphs sit right
+            // on the line. Counting pixels well above the plate (at most about 0.25 whatever shows through) and well
+            // below the white cores sees the same text on any ground.
+            var written = early.Count(meter._valueText.Node, c => c.R > 0.7f && c.G > 0.7f && c.B > 0.7f);
             Assert.True(written > 40, $"the depth is written on the HUD ({written} pixels)");
 
             // Deep down: the whole window is dug out until the pit's top lies in chunk 13, then the middle of the

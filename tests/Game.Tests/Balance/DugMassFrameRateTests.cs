@@ -9,19 +9,21 @@ namespace Sandpit.Game.Tests.Balance;
 /// The dug mass is what the diggers take out of the sand, and a drill spends its power frame by frame, so a slow
 /// frame carries a bigger share of it in each request. The same scripted play must dig the same mass whatever the
 /// frame rate: four top-grade drills dropped on a pit of hard sand make requests well above 1000 power each at 20
-/// frames a second, which a rule on the power alone takes for the digs that empty a collected gem.
+/// frames a second, which a rule on the power alone takes for the digs that empty a collected gem. On softer sand
+/// the drills sink fast, and a drill that waited for the window to show its cells open would lose the frames of the
+/// dig cycle on every row, more game time the slower the frames.
 /// </summary>
 public sealed class DugMassFrameRateTests
 {
-    // The drills' whole working time and their fall; the sand is hard enough that none of them runs out of it.
-    private const float PlaySeconds = 25f;
-    private const float CellLife = 50000f;
     private static readonly int[] Columns = [16, 48, 80, 112];
 
-    [Fact]
-    public void The_same_play_digs_the_same_mass_at_20_30_60_and_144_frames_a_second()
+    // The drills' working time and their fall; the sand is hard enough that none of them runs out of it.
+    [Theory]
+    [InlineData(50000f, 25f)]
+    [InlineData(20000f, 12f)]
+    public void The_same_play_digs_the_same_mass_at_20_30_60_and_144_frames_a_second(float cellLife, float playSeconds)
     {
-        var masses = new[] { 20, 30, 60, 144 }.ToDictionary(fps => fps, DugMass);
+        var masses = new[] { 20, 30, 60, 144 }.ToDictionary(fps => fps, fps => DugMass(fps, cellLife, playSeconds));
 
         var mean = masses.Values.Average();
         Assert.True(mean > 0d, "the drills dug nothing");
@@ -31,9 +33,9 @@ public sealed class DugMassFrameRateTests
     }
 
     // Rainbow drills dropped over four columns of a pit of hard sand, played for the same game seconds.
-    private static double DugMass(int fps)
+    private static double DugMass(int fps, float cellLife, float playSeconds)
     {
-        using var rig = new SandRig(ThreeChunks((_, _) => new SandCell(CellLife, 5, -1, -1)), fixedStep: 1f / fps);
+        using var rig = new SandRig(ThreeChunks((_, _) => new SandCell(cellLife, 5, -1, -1)), fixedStep: 1f / fps);
         var settings = TerrainFixture.Settings;
         var layer = rig.Display.Node.Parent!.CreateChild("Characters");
         var stage = rig.Display.Node.Parent!.CreateChild("Stage").AddComponent(new Stage { _sandSimulation = rig.Simulation, _characterRoot = layer });
@@ -76,7 +78,7 @@ public sealed class DugMassFrameRateTests
                 manager.ManualUpdate(deltaTime);
             }
         });
-        rig.Host.Step((int)MathF.Round(PlaySeconds * fps));
+        rig.Host.Step((int)MathF.Round(playSeconds * fps));
         manager.Release();
         stage.Release();
         return dug;

@@ -152,8 +152,8 @@ public sealed class DiggerClassTests : IDisposable
 
         Assert.Equal(29, world.Stage.Requests.Count);
 
-        // The cells below open: the frames of sinking do not count toward the shot. Ten open cells take eight frames:
-        // the first sinks three, its own and the two frames spent on sand while a dig's cells would open.
+        // The cells below open: the frames of sinking do not count toward the shot. The first frame sinks two cells,
+        // its own and the frame spent on sand, then one a frame: seven frames take it eight cells down.
         world.Stage.SolidFromRow = cell.y + 11;
         world.Stage.ExtraSand.Add(cell);
         var timer = laser.DigTimer;
@@ -164,7 +164,7 @@ public sealed class DiggerClassTests : IDisposable
 
         Assert.Equal(timer, laser.DigTimer);
         Assert.Equal(29, world.Stage.Requests.Count);
-        Assert.Equal(cell.y + 9, world.Stage.LocalToGrid(laser.GetLocalPosition()).y);
+        Assert.Equal(cell.y + 8, world.Stage.LocalToGrid(laser.GetLocalPosition()).y);
 
         Assert.True(DiggerWorld.RunUntil(laser, () => world.Stage.Requests.Count > 29, 3));
         Assert.Equal(58, world.Stage.Requests.Count);

@@ -25,6 +25,11 @@ public sealed class DiggerSceneTests : IDisposable
 
     public DiggerSceneTests()
     {
+        // The pit's hard blobs, the ledge walks and the throws all draw on the shared random source. Unseeded, the
+        // ground where the bomb lands depended on which tests ran before (and drew from it) in this process, and
+        // on some draws its crater held no cell harder than a drill's bite. Seeded, it lands on the same ground in
+        // any order: ground that holds such a cell.
+        RandomSource.Shared.InitState(20261230);
         if (GameSettingsManager.Instance is not { IsRemoved: false })
         {
             _ = new GameSettingsManager();
@@ -116,8 +121,7 @@ public sealed class DiggerSceneTests : IDisposable
         {
             Spawn(DiggerWorld.Data(CharacterClass.Drill, lifeTime: 1.5f, digRadius: 3f, digLength: 2f)),
             Spawn(DiggerWorld.Data(CharacterClass.Laser, lifeTime: 1.5f, digSpeed: 0.25f, digRadius: 2f, digLength: 6f)),
-            // Wide enough that its rough-rimmed crater takes in a cell harder than a drill's bite.
-            Spawn(DiggerWorld.Data(CharacterClass.Bomb, digRadius: 6f, digPower: 50f)),
+            Spawn(DiggerWorld.Data(CharacterClass.Bomb, digRadius: 5f, digPower: 50f)),
         };
         Assert.True(host.StepUntil(() => diggers.All(d => d.CurrentState is State.IdleWalk or State.IdleStop), 600), "The diggers did not reach the ledge.");
 

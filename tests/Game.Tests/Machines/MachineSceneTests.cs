@@ -28,6 +28,9 @@ public sealed class MachineSceneTests : IDisposable
 
     public MachineSceneTests()
     {
+        // The pit's hard blobs and the guns' spread draw on the shared random source: seeded, the shots meet the
+        // same ground whichever tests ran before (and drew from it) in this process.
+        RandomSource.Shared.InitState(20261230);
         var settings = SessionFixture.LiveSettings();
         settings.stageCharacterScale = 1.2f;
 

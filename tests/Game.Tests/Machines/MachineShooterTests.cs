@@ -63,23 +63,39 @@ public class MachineShooterTests
     }
 
     [Fact]
-    public void Shots_fall_on_the_interval_with_the_time_over_it_dropped_and_each_plays_the_shot_sound()
+    public void Shots_fall_on_the_interval_with_the_time_over_it_carried_and_each_plays_the_shot_sound()
     {
-        // 0.4 s at 1/16 s frames: the timer first reaches it on the seventh frame (0.4375 s) and starts again from 0.
+        // 0.4 s at 1/16 s frames: due at 0.4375 s, then the 0.0375 s over it counts towards the next shot, so the
+        // shots keep to every 0.4 s of game time (0.8125, 1.25, 1.625) instead of every seventh frame.
         using var fixture = Unlocked(interval: 50);
         var shotFrames = new List<int>();
         for (var frame = 1; frame <= 28; frame++)
         {
+            var before = fixture.Gun._intervalTimer;
             fixture.Step();
-            if (fixture.Gun._intervalTimer == 0f)
+            if (fixture.Gun._intervalTimer < before)
             {
                 shotFrames.Add(frame);
             }
         }
 
-        Assert.Equal([7, 14, 21, 28], shotFrames);
+        Assert.Equal([7, 13, 20, 26], shotFrames);
         fixture.Step(2);
         Assert.Equal(4, fixture.Audio.Count(MachineShooter.ShotSound));
+    }
+
+    [Fact]
+    public void A_frame_longer_than_several_intervals_fires_each_interval_it_covers_and_keeps_at_most_one()
+    {
+        using var fixture = Unlocked(interval: 50);
+        fixture.Step();
+        var start = fixture.Gun._intervalTimer;
+        var interval = fixture.Gun.GetShootInterval();
+        fixture.Gun.ManualUpdate(1.3f);
+        Assert.Equal(start + 1.3f - (3 * interval), fixture.Gun._intervalTimer, 4);
+
+        fixture.Gun.ManualUpdate(60f);
+        Assert.Equal(interval, fixture.Gun._intervalTimer);
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public sealed class OfflineYieldTests : IDisposable
         var tally = new DigTally();
 
         // Five minutes at 60 frames a second: the gun digs 30 g/s, a thrown digger 70 g/s (not a machine's), a coin
-        // every two seconds; queued requests for empty cells or gem clearing never reach the tally.
+        // every two seconds; what is dug while no machine has the floor is not a machine's.
         void Play(double seconds, float gunPerFrame, float thrownPerFrame, int coinEveryFrames)
         {
             var frames = (int)Math.Round(seconds * 60d);
@@ -38,7 +38,6 @@ public sealed class OfflineYieldTests : IDisposable
             {
                 tally.Begin(MachineType.MachineGun);
                 tally.Add(gunPerFrame);
-                tally.Add(5000f);
                 tally.End();
                 tally.Add(thrownPerFrame);
                 meter.Sample(1d / 60d, gunPerFrame + thrownPerFrame, coinEveryFrames > 0 && f % coinEveryFrames == 0 ? 1 : 0, tally);
