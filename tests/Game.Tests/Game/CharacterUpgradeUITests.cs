@@ -258,10 +258,10 @@ public sealed class CharacterUpgradeUITests
 
     public static TheoryData<MachineType, MachineUpgradeType, string> ShippedBlueMachineRows => new()
     {
-        // The shipped Blue gun fires every 1.1 s, gives each cell 30.3 and digs radius 3.
+        // The shipped Blue gun fires every 1.1 s, gives each cell 30.3 and digs radius 4.
         { MachineType.MachineGun, MachineUpgradeType.ShootInterval, "1.10s > <color=green>1.00s</color>" },
         { MachineType.MachineGun, MachineUpgradeType.Power, "30.3 > <color=green>30.6</color>" },
-        { MachineType.MachineGun, MachineUpgradeType.BulletDigRadius, "3 > <color=green>4</color>" },
+        { MachineType.MachineGun, MachineUpgradeType.BulletDigRadius, "4 > <color=green>5</color>" },
         { MachineType.PointLaser, MachineUpgradeType.ShootInterval, "0.50s > <color=green>0.49s</color>" },
         { MachineType.PointLaser, MachineUpgradeType.Power, "150 > <color=green>153</color>" },
         { MachineType.PointLaser, MachineUpgradeType.LaserCount, "1 > <color=green>2</color>" },
