@@ -31,11 +31,12 @@ public sealed class LocalAttributionService : IAttributionService
     {
         if (string.IsNullOrEmpty(attributionEvent.Token))
         {
-            // A real service rejects an event without a token; so does this one (said once, not for every event).
+            // A real service rejects an event without a token; so does this one (said once, not for every event). A
+            // desktop build without an event token meets this in ordinary play, so it is information, not a warning.
             if (!rejectionLogged)
             {
                 rejectionLogged = true;
-                Log.Warning("Attribution: events without a token are rejected (no generic event token configured)");
+                Log.Info("Attribution: events without a token are rejected (no generic event token configured)");
             }
 
             return;
