@@ -75,7 +75,9 @@ public class ComfortsWindowTests
                 host.RunFrame(1d / 60d);
             }
 
-            // A folder where the save's file belongs fails every write.
+            // A folder where the save's file belongs fails every write. A save still on its way to the disk would
+            // write the file again between the two steps, so let it land first.
+            scene.SystemService.Store!.Flush();
             var store = host.Services.Settings;
             var record = store.PathOf(Orvane.HyperCasual.SaveDataStore.Key);
             File.Delete(record);
