@@ -29,7 +29,9 @@ public sealed class SaveHealthTests
         var store = rig.Host.Services.Settings;
         var record = store.PathOf(SaveDataStore.Key);
 
-        // A folder where the save's file must go fails every write, for any user.
+        // A folder where the save's file must go fails every write, for any user. A save still on its way to the
+        // disk would write the file again in between, so it lands first.
+        rig.Scene.SystemService.Store!.Flush();
         File.Delete(record);
         Directory.CreateDirectory(record);
         rig.Game.SaveProgress();
@@ -63,6 +65,7 @@ public sealed class SaveHealthTests
         using var rig = new GameRig().Started();
         var store = rig.Host.Services.Settings;
         var record = store.PathOf(SaveDataStore.Key);
+        rig.Scene.SystemService.Store!.Flush();
         File.Delete(record);
         Directory.CreateDirectory(record);
         rig.Game.SaveProgress();
