@@ -89,12 +89,12 @@ public static class JsonStringScanner
                 while (drop != 0)
                 {
                     var at = i + BitOperations.TrailingZeroCount(drop);
-                    CopyRun(ref source, from, at - from, ref target, ref w);
+                    JsonTextEscaper.CopyRun(ref source, from, at - from, ref target, ref w);
                     from = at + 1;
                     drop &= drop - 1;
                 }
 
-                CopyRun(ref source, from, i + 64 - from, ref target, ref w);
+                JsonTextEscaper.CopyRun(ref source, from, i + 64 - from, ref target, ref w);
                 i += 64;
             }
         }
@@ -111,21 +111,6 @@ public static class JsonStringScanner
         }
 
         output.Advance(w);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void CopyRun(ref byte source, int from, int length, ref byte target, ref int w)
-    {
-        // Overlapping 16-byte stores: the bytes past the run are overwritten by the next run.
-        var done = 0;
-        do
-        {
-            Vector128.LoadUnsafe(ref source, (nuint)(from + done)).StoreUnsafe(ref target, (nuint)(w + done));
-            done += 16;
-        }
-        while (done < length);
-
-        w += length;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

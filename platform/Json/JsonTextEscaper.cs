@@ -128,9 +128,10 @@ public static class JsonTextEscaper
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void CopyRun(ref byte source, int from, int length, ref byte target, ref int w)
+    internal static void CopyRun(ref byte source, int from, int length, ref byte target, ref int w)
     {
-        // Overlapping 16-byte stores: whatever lands past the run is overwritten by what follows it.
+        // Overlapping 16-byte stores: whatever lands past the run is overwritten by what follows it (the escaper's
+        // escapes, the unescaper's next run).
         var done = 0;
         do
         {
