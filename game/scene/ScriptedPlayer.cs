@@ -133,7 +133,7 @@ public sealed class ScriptedPlayer
         return Click(buy);
     }
 
-    // The cheapest upgrade the coins cover among the owners that have a tab, within the grade's level cap.
+    // The cheapest upgrade whose buy button the upgrade screen would enable (the markers' own rule).
     private (CharacterData? Data, MachineEntry? Machine, UpgradeType KindOf, int Kind, int Cost)? Cheapest()
     {
         var session = _scene.GameManager.userData?.sessionData;
@@ -146,16 +146,16 @@ public sealed class ScriptedPlayer
         (CharacterData?, MachineEntry?, UpgradeType, int, int)? best = null;
         foreach (var entry in session.characterEntries)
         {
-            if (entry.targetCount <= 0 || entry.characterData is not { } data)
+            if (!UpgradeOffer.HasTab(entry))
             {
                 continue;
             }
 
+            var data = entry.characterData!;
             foreach (var kind in settings.GetUpgradeTypes(data.characterClass))
             {
-                var level = data.GetUpgradeLevel(kind);
-                var cost = settings.GetUpgradeCost(kind, level);
-                if (cost <= session.coinCount && CharacterUpgradeUI.RequiredLevel(level, data.rarity) == 0 && (best is null || cost < best.Value.Item5))
+                var cost = settings.GetUpgradeCost(kind, data.GetUpgradeLevel(kind));
+                if (UpgradeOffer.CanBuy(session, data, kind) && (best is null || cost < best.Value.Item5))
                 {
                     best = (data, null, kind, (int)kind, cost);
                 }
@@ -164,16 +164,15 @@ public sealed class ScriptedPlayer
 
         foreach (var entry in session.machineEntries)
         {
-            if (entry.rarity <= Rarity.None)
+            if (!UpgradeOffer.HasTab(entry))
             {
                 continue;
             }
 
             foreach (var kind in settings.GetMachineUpgradeTypes(entry.machineType))
             {
-                var level = entry.GetUpgradeLevel(kind);
-                var cost = settings.GetUpgradeCost(kind, level);
-                if (cost <= session.coinCount && CharacterUpgradeUI.RequiredLevel(level, entry.rarity) == 0 && (best is null || cost < best.Value.Item5))
+                var cost = settings.GetUpgradeCost(kind, entry.GetUpgradeLevel(kind));
+                if (UpgradeOffer.CanBuy(session, entry, kind) && (best is null || cost < best.Value.Item5))
                 {
                     best = (null, entry, default, (int)kind, cost);
                 }

@@ -235,15 +235,16 @@ public static class Simulator
         var best = int.MaxValue;
         foreach (var entry in session.characterEntries)
         {
-            if (entry.targetCount <= 0 || entry.characterData is not { } data)
+            if (!UpgradeOffer.HasTab(entry))
             {
                 continue;
             }
 
+            var data = entry.characterData!;
             foreach (var kind in settings.GetUpgradeTypes(data.characterClass))
             {
                 var level = data.GetUpgradeLevel(kind);
-                if (level <= settings.GetMaxUpgradeLevel(data.rarity))
+                if (UpgradeOffer.WithinCap(level, data.rarity))
                 {
                     best = Math.Min(best, settings.GetUpgradeCost(kind, level));
                 }
@@ -252,7 +253,7 @@ public static class Simulator
 
         foreach (var machine in session.machineEntries)
         {
-            if (machine.rarity <= Rarity.None)
+            if (!UpgradeOffer.HasTab(machine))
             {
                 continue;
             }
@@ -260,7 +261,7 @@ public static class Simulator
             foreach (var kind in settings.GetMachineUpgradeTypes(machine.machineType))
             {
                 var level = machine.GetUpgradeLevel(kind);
-                if (level <= settings.GetMaxUpgradeLevel(machine.rarity))
+                if (UpgradeOffer.WithinCap(level, machine.rarity))
                 {
                     best = Math.Min(best, settings.GetUpgradeCost(kind, level));
                 }
