@@ -92,6 +92,9 @@ public sealed partial class SandChunkSimulation
 
         Log.Info($"Completed replenishment. {Chunks.Count} chunks available.");
         SaveUserData();
+
+        // The new chunks' gem pictures in the next frame, not in the save's.
+        yield return null;
         LoadGemImages();
         OnGenerationProgress?.Invoke(1f);
         onComplete();
