@@ -11,7 +11,7 @@ namespace Sandpit.Game;
 /// until the throw, the stage's character layer afterwards. Facing, tilt and sway go to the body (the
 /// animation's node); position and overall scale to the digger's own rectangle.
 /// </summary>
-public partial class Character : Component
+public partial class Character : Component, IDroneCargo
 {
     /// <summary>Below this height a falling or dead digger has left the screen.</summary>
     internal const float BottomOfScreen = -1200f;
@@ -69,6 +69,8 @@ public partial class Character : Component
     /// <summary>The statistics the digger works with: the very record the progress holds.</summary>
     public CharacterData? characterData { get; set; }
 
+    State IDroneCargo.currentState => CurrentState;
+
     /// <summary>The digger's own rectangle (its node).</summary>
     public Node rectTransform => _rectTransform ?? Node;
 
@@ -87,8 +89,6 @@ public partial class Character : Component
         GameSettingsManager.Instance ?? throw new InvalidOperationException("The game settings are not loaded.");
 
     /// <summary>Binds the digger to its stage and remembers its resting scale. Called once, when the digger is made.</summary>
-    public void Initialize(Stage stage, int stageIndex) => Initialize(new StageAccess(stage), stageIndex);
-
     internal void Initialize(IDiggerStage stage, int stageIndex)
     {
         Unsubscribe();

@@ -117,7 +117,7 @@ public sealed partial class GameManager : Component, IMachineGame
         ui.UpdateCount(GemType.Coin, session.coinCount, 0);
 
         Log.Info("Initializing machine manager...");
-        Machines.Initialize(this, new MachineStageAccess(stage), userData);
+        Machines.Initialize(this, stage, userData);
         if (_offline is not null)
         {
             Machines._digTally = stage.DigTally;
