@@ -8,7 +8,7 @@ using Sandpit.Platform;
 namespace Sandpit.Game;
 
 /// <summary>
-/// Rolling backups of the save. Each save the store makes durable is compressed, from the very file the store
+/// Rolling backups of the save. Each save the store makes durable is compressed, from the very bytes the store
 /// wrote, into the data folder's backups (on the store's worker, as part of that save); the five newest stay. At
 /// start an unreadable save is put back from the newest backup that reads (the damaged text is kept aside first).
 /// Backups are ordered by a sequence number in their names, never by the clock.
@@ -95,27 +95,12 @@ public sealed partial class SaveBackups
             zip.Write(record.Span);
         });
 
-    // On the store's worker, while the record file it wrote is still the one in force: the backup is part of the
-    // save, and compresses the file itself rather than another copy held in memory.
+    // On the store's worker, while the bytes it wrote are still its own: the backup is part of the save.
     private void OnDurable(SaveDurableEventArgs save)
     {
-        if (!save.WithProgress)
+        if (save.WithProgress)
         {
-            return;
-        }
-
-        try
-        {
-            using var record = save.OpenRecord();
-            _folder.Write(FilePrefix, FileExtension, file =>
-            {
-                using var zip = new GZipStream(file, CompressionLevel.Fastest, leaveOpen: true);
-                record.CopyTo(zip);
-            });
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("SaveBackups: the save just written could not be read for its backup: " + exception.Message);
+            Write(_folder, save.Record);
         }
     }
 }

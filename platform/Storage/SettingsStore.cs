@@ -178,40 +178,6 @@ public sealed class SettingsStore : IDisposable
         return true;
     }
 
-    /// <summary>
-    /// As <see cref="WriteNow(string, ReadOnlySpan{byte})"/>, with the value streamed by <paramref name="write"/> into the
-    /// temporary file instead of handed over whole, so a large value never has to be held in memory. The file is
-    /// flushed to the disk and renamed into place only after <paramref name="write"/> returns; an exception from it
-    /// leaves the old value in place (an input/output error is reported as a failed write, any other goes on to the
-    /// caller).
-    /// </summary>
-    public bool WriteNow(string key, Action<Stream> write)
-    {
-        ValidateKey(key);
-        ArgumentNullException.ThrowIfNull(write);
-        try
-        {
-            lock (fileGate)
-            {
-                WriteFile(PathOf(key), write);
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"SettingsStore: writing '{key}' failed: {exception.Message}");
-            WriteFailed?.Invoke(key, exception);
-            return false;
-        }
-
-        lock (directWrites)
-        {
-            directWrites.Add(key);
-        }
-
-        WriteSucceeded?.Invoke(key);
-        return true;
-    }
-
     /// <summary>Hands every value changed since the last save to the writer and returns without waiting for the disk.</summary>
     public void Save()
     {
@@ -474,7 +440,7 @@ public sealed class SettingsStore : IDisposable
 
     private static void WriteFile(string target, ReadOnlySpan<byte> bytes)
     {
-        var temp = TemporaryPathOf(target);
+        var temp = target + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
             stream.Write(bytes);
@@ -483,18 +449,4 @@ public sealed class SettingsStore : IDisposable
 
         File.Move(temp, target, overwrite: true);
     }
-
-    private static void WriteFile(string target, Action<Stream> write)
-    {
-        var temp = TemporaryPathOf(target);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-        {
-            write(stream);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, target, overwrite: true);
-    }
-
-    private static string TemporaryPathOf(string target) => target + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
 }

@@ -68,7 +68,7 @@ public sealed class SaveWatch : IDisposable
     {
         if (save.WithProgress)
         {
-            _durable((int)save.Sequence, DugSand(save.ReadRecord()));
+            _durable((int)save.Sequence, DugSand(save.Record.Span));
         }
     }
 }

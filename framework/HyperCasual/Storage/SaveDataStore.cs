@@ -8,11 +8,10 @@ namespace Orvane.HyperCasual;
 /// <summary>
 /// Keeps the framework record (with the game's progress inside it) as one value of the settings store, written by
 /// a worker of its own. A save's share of the main thread is a copy: the record's small members as text and a
-/// snapshot of the progress; the worker streams the record straight into the store's temporary file through one
-/// small reused block, makes it durable and raises <see cref="Durable"/> with the file it wrote. Saves handed over
-/// while the worker is busy merge: the newest record and the newest progress win. A save of framework values alone
-/// copies the progress from the record file the worker wrote last. Unreadable stored text is copied to a backup
-/// before anything can overwrite it.
+/// snapshot of the progress; the worker writes the progress text into one reused buffer, makes it durable and
+/// raises <see cref="Durable"/> with the bytes it wrote. Saves handed over while the worker is busy merge: the
+/// newest record and the newest progress win. Unreadable stored text is copied to a backup before anything can
+/// overwrite it.
 /// </summary>
 public sealed class SaveDataStore : IDisposable
 {
@@ -28,16 +27,11 @@ public sealed class SaveDataStore : IDisposable
     private readonly SettingsStore settings;
     private readonly BackupFolder backups;
     private readonly object gate = new();
-    // Two jobs take turns; a third is there for when a save failed: the job to write again and the newest progress
-    // not yet on disk are kept from the main thread until they are written, and a new save still finds a free job.
-    private readonly SaveJob[] jobs = [new(), new(), new()];
-    private readonly RecordStreamWriter writer = new();
+    private readonly SaveJob[] jobs = [new(), new()];
+    private readonly RecordBuffer record = new();
     private Thread? worker;
     private SaveJob? pending;
     private SaveJob? inWork;
-    private SaveJob? retryJob;
-    private SaveJob? unwrittenProgress;
-    private BodyOnDisk? bodyOnDisk;
     private long handedOver;
     private long attempted;
     private bool progressHandedOver;
@@ -170,8 +164,8 @@ public sealed class SaveDataStore : IDisposable
         SaveJob job;
         lock (gate)
         {
-            // A save still waiting is taken back and brought up to date; otherwise a job the worker does not hold.
-            job = pending ?? FreeJob();
+            // A save still waiting is taken back and brought up to date; otherwise the job the worker is not writing.
+            job = pending ?? (ReferenceEquals(jobs[0], inWork) ? jobs[1] : jobs[0]);
             if (pending is null)
             {
                 job.Clear();
@@ -296,30 +290,18 @@ public sealed class SaveDataStore : IDisposable
         return dash < 0 ? -1 : HyperCasual.BackupFolder.SequenceOf(path, name[..(dash + 1)], DamagedExtension) ?? -1;
     }
 
-    private SaveJob FreeJob()
-    {
-        foreach (var job in jobs)
-        {
-            if (!ReferenceEquals(job, inWork) && !ReferenceEquals(job, retryJob) && !ReferenceEquals(job, unwrittenProgress))
-            {
-                return job;
-            }
-        }
-
-        throw new InvalidOperationException("Every save job is held by the worker.");
-    }
-
     private void WorkerLoop()
     {
         var retry = FirstRetry;
         var failed = false;
+        var lastWithProgress = false;
         while (true)
         {
             SaveJob? job;
             long taken;
             lock (gate)
             {
-                // After a failure the save is written again once the back-off has passed, unless a newer save comes.
+                // After a failure the record built last is written again once the back-off has passed, unless a newer save comes.
                 var deadline = failed ? DateTime.UtcNow + retry : DateTime.MaxValue;
                 while (pending is null && !disposed && DateTime.UtcNow < deadline)
                 {
@@ -332,19 +314,34 @@ public sealed class SaveDataStore : IDisposable
                     return;
                 }
 
-                job = pending ?? retryJob;
+                job = pending;
                 pending = null;
-                retryJob = null;
                 inWork = job;
                 taken = handedOver;
             }
 
-            var outcome = Outcome.NothingToWrite;
             try
             {
                 if (job is not null)
                 {
-                    outcome = WriteRecord(job, taken);
+                    lastWithProgress = job.WithProgress;
+                    if (!Build(job))
+                    {
+                        failed = false;
+                        continue;
+                    }
+                }
+
+                if (Write(lastWithProgress, taken))
+                {
+                    failed = false;
+                    retry = FirstRetry;
+                }
+                else
+                {
+                    // Seconds at first, then minutes: a full disk is not hammered, and a freed one is noticed soon.
+                    retry = failed ? Min(retry * 4, LastRetry) : FirstRetry;
+                    failed = true;
                 }
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
@@ -355,21 +352,8 @@ public sealed class SaveDataStore : IDisposable
             }
             finally
             {
-                if (outcome == Outcome.Failed)
-                {
-                    // Seconds at first, then minutes: a full disk is not hammered, and a freed one is noticed soon.
-                    retry = failed ? Min(retry * 4, LastRetry) : FirstRetry;
-                    failed = true;
-                }
-                else
-                {
-                    failed = false;
-                    retry = FirstRetry;
-                }
-
                 lock (gate)
                 {
-                    retryJob = outcome == Outcome.Failed ? job : null;
                     inWork = null;
                     attempted = Math.Max(attempted, taken);
                     Monitor.PulseAll(gate);
@@ -380,62 +364,54 @@ public sealed class SaveDataStore : IDisposable
 
     private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
-    // Streams one record into the store's file: the job's head, a progress, the job's tail. The progress is the job's
-    // own snapshot; else the newest one handed over that is not on disk yet (its write failed); else the one in the
-    // record file written last, copied from it; else, before any progress was handed over, the one loaded.
-    private Outcome WriteRecord(SaveJob job, long sequence)
+    // Puts the record together in the reused buffer; false when there is nothing safe to write.
+    private bool Build(SaveJob job)
     {
-        var progressJob = job.WithProgress ? job : unwrittenProgress;
-        var copied = progressJob is null ? bodyOnDisk : null;
-        if (progressJob is null && copied is null)
+        var head = job.Head.WrittenSpan;
+        var tail = job.Tail.WrittenSpan;
+        if (job.WithProgress)
         {
-            bool anyProgress;
-            lock (gate)
-            {
-                anyProgress = progressHandedOver;
-            }
-
-            if (anyProgress)
-            {
-                // A progress was handed over but its text could not be built: a record without it must not replace the file.
-                return Outcome.NothingToWrite;
-            }
+            var snapshot = job.Snapshot!;
+            record.Start(head.Length + tail.Length + snapshot.SizeHint);
+            record.Write(head);
+            var start = record.Length;
+            snapshot.WriteEscapedBody(record);
+            record.MarkBody(start, record.Length - start);
+            record.Write(tail);
+            return true;
         }
 
-        var path = settings.PathOf(Key);
-        long bodyStart = 0;
-        long bodyLength = 0;
-        long length = 0;
-        void Stream(Stream file)
+        if (record.HasBody)
         {
-            writer.Begin(file);
-            try
-            {
-                writer.Write(job.Head.WrittenSpan);
-                bodyStart = writer.Written;
-                if (progressJob is not null)
-                {
-                    progressJob.Snapshot!.WriteEscapedBody(writer);
-                }
-                else if (copied is not null)
-                {
-                    CopyBody(path, copied, writer);
-                }
-                else
-                {
-                    writer.Write(job.Loaded.Escaped);
-                }
-
-                bodyLength = writer.Written - bodyStart;
-                writer.Write(job.Tail.WrittenSpan);
-                length = writer.Written;
-            }
-            finally
-            {
-                writer.End();
-            }
+            record.Rebuild(head, tail);
+            return true;
         }
 
+        bool anyProgress;
+        lock (gate)
+        {
+            anyProgress = progressHandedOver;
+        }
+
+        if (anyProgress)
+        {
+            // A progress was handed over but its text could not be built: a record without it must not replace the file.
+            return false;
+        }
+
+        var loaded = job.Loaded.Escaped;
+        record.Start(head.Length + loaded.Length + tail.Length);
+        record.Write(head);
+        var bodyStart = record.Length;
+        record.Write(loaded);
+        record.MarkBody(bodyStart, loaded.Length);
+        record.Write(tail);
+        return true;
+    }
+
+    private bool Write(bool withProgress, long sequence)
+    {
+        var written = record.Written;
         Exception? failure = null;
         void OnFailed(string key, Exception exception)
         {
@@ -449,7 +425,7 @@ public sealed class SaveDataStore : IDisposable
         bool ok;
         try
         {
-            ok = settings.WriteNow(Key, Stream);
+            ok = settings.WriteNow(Key, written.Span);
         }
         finally
         {
@@ -458,34 +434,15 @@ public sealed class SaveDataStore : IDisposable
 
         if (!ok)
         {
-            if (job.WithProgress)
-            {
-                lock (gate)
-                {
-                    // The newest progress is not on disk: it goes into every save written until it is.
-                    unwrittenProgress = job;
-                }
-            }
-
             SaveFailed?.Invoke(failure ?? new IOException("The save could not be written."));
-            return Outcome.Failed;
-        }
-
-        var written = new FileInfo(path);
-        bodyOnDisk = new BodyOnDisk(bodyStart, bodyLength, written.Length, written.LastWriteTimeUtc);
-        if (progressJob is not null)
-        {
-            lock (gate)
-            {
-                unwrittenProgress = null;
-            }
+            return false;
         }
 
         var now = DateTime.UtcNow;
         Interlocked.Exchange(ref lastDurableTicks, now.Ticks);
         try
         {
-            Durable?.Invoke(new SaveDurableEventArgs(now, path, length, progressJob is not null, sequence));
+            Durable?.Invoke(new SaveDurableEventArgs(now, written, withProgress, sequence));
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
@@ -493,42 +450,8 @@ public sealed class SaveDataStore : IDisposable
             Log.Exception(exception);
         }
 
-        return Outcome.Written;
+        return true;
     }
-
-    // The progress of the record file this worker wrote last, copied into the record being written. The file must be
-    // exactly the one written (its length, its time and the quotes around the progress): anything else would put a
-    // stranger's bytes inside the record, so the save fails instead, and the next save with a progress replaces it.
-    private static void CopyBody(string path, BodyOnDisk body, RecordStreamWriter output)
-    {
-        using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-        if (source.Length != body.FileLength || File.GetLastWriteTimeUtc(path) != body.WrittenUtc || body.Start < 1)
-        {
-            throw new IOException("The save file changed outside the game since it was last written.");
-        }
-
-        source.Position = body.Start - 1;
-        if (source.ReadByte() != '"')
-        {
-            throw new IOException("The save file changed outside the game since it was last written.");
-        }
-
-        output.CopyFrom(source, body.Length);
-        if (source.ReadByte() != '"')
-        {
-            throw new IOException("The save file changed outside the game since it was last written.");
-        }
-    }
-
-    private enum Outcome
-    {
-        NothingToWrite,
-        Written,
-        Failed,
-    }
-
-    /// <summary>Where the progress sits in the record file the worker wrote last, and how that file was left.</summary>
-    private sealed record BodyOnDisk(long Start, long Length, long FileLength, DateTime WrittenUtc);
 
     /// <summary>One save handed to the worker: the record's text around the progress and, maybe, a progress snapshot.</summary>
     private sealed class SaveJob

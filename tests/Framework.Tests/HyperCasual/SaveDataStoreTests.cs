@@ -26,7 +26,7 @@ public sealed class SaveDataStoreTests : IDisposable
         using var settings = new SettingsStore(_folder);
         using var store = new SaveDataStore(settings, _folder);
         var events = new List<(DateTime Utc, byte[] Record, bool WithProgress)>();
-        store.Durable += e => events.Add((e.Utc, e.ReadRecord(), e.WithProgress));
+        store.Durable += e => events.Add((e.Utc, e.Record.ToArray(), e.WithProgress));
         var before = DateTime.UtcNow;
 
         Assert.True(store.Save(new SystemService.SaveData { msaa = 4 }, Text("{\"coins\":5}")));
@@ -90,80 +90,6 @@ public sealed class SaveDataStoreTests : IDisposable
         Assert.NotEmpty(store.BlockedReason);
         Assert.False(store.Save(new SystemService.SaveData(), Text("{}")));
         Assert.True(Directory.Exists(record));
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(300_000)]
-    [InlineData(1_200_000)]
-    public void A_save_of_framework_values_alone_keeps_the_progress_byte_for_byte_whatever_its_size(int length)
-    {
-        using var settings = new SettingsStore(_folder);
-        using var store = new SaveDataStore(settings, _folder);
-
-        // Quotes and a backslash in it, so the stored body is escaped text, not a plain copy.
-        var progress = "{\"note\":\"" + new string('x', length) + "\\\\\",\"end\":\"é\"}";
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 4 }, Text(progress)));
-        store.Flush();
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 2 }, null));
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 1 }, null));
-        store.Flush();
-
-        var record = SaveDataCodec.Read(store.ReadStored())!;
-        Assert.Equal(1, record.msaa);
-        Assert.Equal(progress, record.userData);
-    }
-
-    [Fact]
-    public void A_progress_whose_write_failed_goes_into_the_saves_after_it_until_it_is_on_disk()
-    {
-        using var settings = new SettingsStore(_folder);
-        using var store = new SaveDataStore(settings, _folder);
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 8 }, Text("{\"coins\":1}")));
-        store.Flush();
-
-        var record = settings.PathOf(SaveDataStore.Key);
-        File.Delete(record);
-        Directory.CreateDirectory(record);
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 4 }, Text("{\"coins\":2}")));
-        store.Flush();
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 2 }, null));
-        store.Flush();
-        Assert.True(Directory.Exists(record));
-
-        Directory.Delete(record);
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 1 }, null));
-        store.Flush();
-        var saved = SaveDataCodec.Read(File.ReadAllBytes(record))!;
-        Assert.Equal(1, saved.msaa);
-        Assert.Equal("{\"coins\":2}", saved.userData);
-    }
-
-    [Fact]
-    public void A_record_file_changed_outside_the_game_is_never_copied_into_a_save_of_framework_values_alone()
-    {
-        using var settings = new SettingsStore(_folder);
-        using var store = new SaveDataStore(settings, _folder);
-        var failures = 0;
-        store.SaveFailed += _ => Interlocked.Increment(ref failures);
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 4 }, Text("{\"coins\":1}")));
-        store.Flush();
-
-        var record = settings.PathOf(SaveDataStore.Key);
-        var stranger = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(File.ReadAllBytes(record)).Replace("coins\\\":1", "coins\\\":10", StringComparison.Ordinal));
-        File.WriteAllBytes(record, stranger);
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 2 }, null));
-        store.Flush();
-
-        Assert.True(Volatile.Read(ref failures) > 0);
-        Assert.Equal(stranger, File.ReadAllBytes(record));
-
-        // The next save with a progress writes the whole record again.
-        Assert.True(store.Save(new SystemService.SaveData { msaa = 1 }, Text("{\"coins\":3}")));
-        store.Flush();
-        var saved = SaveDataCodec.Read(File.ReadAllBytes(record))!;
-        Assert.Equal(1, saved.msaa);
-        Assert.Equal("{\"coins\":3}", saved.userData);
     }
 
     private static TextProgress Text(string json) => new(() => Encoding.UTF8.GetBytes(json));
