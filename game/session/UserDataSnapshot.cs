@@ -18,6 +18,9 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
     private readonly List<ChunkCopy> _copies = [];
     private readonly List<SandChunk> _chunks = [];
     private bool _noChunks;
+    private int _sizeHint;
+
+    public override int SizeHint => _sizeHint;
 
     public override void Capture()
     {
@@ -27,6 +30,7 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
         var live = source.sandChunks;
         _noChunks = live is null;
         _chunks.Clear();
+        var cells = 0;
         for (var i = 0; i < (live?.Count ?? 0); i++)
         {
             if (_copies.Count <= i)
@@ -36,7 +40,11 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
 
             var chunk = live![i];
             _chunks.Add(chunk is null ? null! : _copies[i].Take(chunk));
+            cells += chunk?.cells?.Length ?? 0;
         }
+
+        // About 80 bytes a cell in the stored text, escaped: the record buffer is sized once for it.
+        _sizeHint = _head.WrittenCount + _tail.WrittenCount + (cells * 84) + 4096;
     }
 
     public override void WriteEscapedBody(IBufferWriter<byte> output)

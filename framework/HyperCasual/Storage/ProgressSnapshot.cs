@@ -14,4 +14,7 @@ public abstract class ProgressSnapshot
 
     /// <summary>Writes the captured progress escaped as the body of a JSON string (no quotes); save worker.</summary>
     public abstract void WriteEscapedBody(IBufferWriter<byte> output);
+
+    /// <summary>About how many bytes <see cref="WriteEscapedBody"/> writes, so the record buffer is sized once.</summary>
+    public virtual int SizeHint => 0;
 }
