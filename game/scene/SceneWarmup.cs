@@ -41,9 +41,10 @@ internal static class SceneWarmup
                 lastGrantUtc = DateTimeOffset.UnixEpoch,
             });
         }
-        catch (Exception exception) when (exception is IOException or InvalidDataException or JsonException or NotSupportedException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            // A picture that does not decode is met again, and reported, where the game shows it.
+            // Nothing here may end the game from a background thread: a picture that does not decode is met again,
+            // and reported, where the game shows it; a record that does not round-trip is written as before.
         }
     }
 

@@ -61,7 +61,15 @@ public static class JitWarmup
 
         for (var i = first; i < methods.Length; i += step)
         {
-            PrepareGenericCallees(methods[i], GenericDepth, seen);
+            try
+            {
+                PrepareGenericCallees(methods[i], GenericDepth, seen);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // A body the reader cannot follow (or a callee that will not resolve) is skipped: an exception left
+                // on this thread would end the game, and what is not warmed is simply compiled where it is used.
+            }
         }
     }
 
@@ -78,9 +86,10 @@ public static class JitWarmup
                 RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
             }
         }
-        catch (Exception exception) when (exception is ArgumentException or BadImageFormatException or MemberAccessException or TypeLoadException or InvalidProgramException or NotSupportedException or InvalidOperationException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            // A method the runtime will not compile ahead (rare): it is compiled where it is first called.
+            // A method the runtime will not compile ahead (rare): it is compiled where it is first called. Nothing
+            // may escape this thread, which would end the game.
         }
     }
 
