@@ -27,6 +27,8 @@ internal sealed class StageAccess : IDiggerStage
 
     public bool IsOccupied(GridPoint gridPos) => stage.IsOccupied(gridPos);
 
+    public float GetLifeLeft(GridPoint gridPos) => stage.GetLifeLeft(gridPos);
+
     public void AddDigPosition(GridPoint gridPos, float power) => stage.AddDigPosition(gridPos, power);
 
     public int DisplayHeadWorldY => stage.DisplayHeadWorldY;

@@ -28,7 +28,7 @@ public sealed class ScriptedPlayer
         _setPointer = setPointer;
     }
 
-    /// <summary>Seconds of game time between visits to the upgrade screen.</summary>
+    /// <summary>Seconds of game time between visits to the upgrade screen; infinity never visits it.</summary>
     public float ShoppingInterval { get; set; } = 15f;
 
     public int PopupsClosed { get; private set; }
@@ -85,7 +85,7 @@ public sealed class ScriptedPlayer
         }
 
         var now = Engine.Clock.Time;
-        if (now - _lastShopping >= ShoppingInterval && Cheapest() is not null && _scene.Hud._upgradeButton is { } upgrade)
+        if (float.IsFinite(ShoppingInterval) && now - _lastShopping >= ShoppingInterval && Cheapest() is not null && _scene.Hud._upgradeButton is { } upgrade)
         {
             _lastShopping = now;
             return Click(upgrade.Node);

@@ -19,6 +19,9 @@ public sealed class SimulationResult
     /// <summary>Game minutes of every purchase, in order.</summary>
     public List<double> PurchaseMinutes { get; } = [];
 
+    /// <summary>Every purchase: when, what it raised, its price and the coins left.</summary>
+    public List<PurchaseEvent> Purchases { get; } = [];
+
     public int MostCoinsHeld { get; set; }
 
     public long CoinsEarned { get; set; }
