@@ -32,6 +32,11 @@ public sealed class SimulationResult
 
     public int Flicks { get; set; }
 
+    /// <summary>Diggers thrown, drill / bomb / laser, and throws that ended inside solid sand, as the statistics counted them.</summary>
+    public string DiggersThrown { get; set; } = "";
+
+    public int ThrowsIntoSolidSand { get; set; }
+
     public int PopupsClosed { get; set; }
 
     public double GameMinutes { get; set; }

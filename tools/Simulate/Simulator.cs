@@ -148,6 +148,9 @@ public static class Simulator
         result.AwayMinutes = awayMinutes;
         result.OfflineMassGrams = play.Scene.Comforts.Statistics.Totals.offlineMassGrams;
         result.OfflineCoins = play.Scene.Comforts.Statistics.Totals.offlineCoins;
+        var totals = play.Scene.Comforts.Statistics.Totals;
+        result.DiggersThrown = $"{totals.Thrown(CharacterClass.Drill)} / {totals.Thrown(CharacterClass.Bomb)} / {totals.Thrown(CharacterClass.Laser)}";
+        result.ThrowsIntoSolidSand = totals.throwsIntoSolidSand;
         result.UpgradesBought += player.UpgradesBought;
         result.Flicks += player.Flicks;
         result.PopupsClosed += player.PopupsClosed;
