@@ -201,12 +201,14 @@ public sealed class ScriptedPlayer
             right = MathF.Max(right, local.X);
         }
 
+        // The sweep ends at the same point at any frame rate; only its last step is shorter.
         var share = FrameShare();
         var point = new Vector2(left - 60f, y);
+        var end = right + 60f;
         yield return (canvas.TransformPoint(point), true);
-        while (point.X < right + 60f)
+        while (point.X < end)
         {
-            point.X += SweepStep * share;
+            point.X = MathF.Min(point.X + (SweepStep * share), end);
             yield return (canvas.TransformPoint(point), true);
         }
 
