@@ -8,6 +8,7 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Orvane;
 using Sandpit.Game;
 using Sandpit.Platform;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;
 

@@ -2,6 +2,7 @@ using Orvane;
 using Orvane.HyperCasual;
 using Sandpit.Game;
 using Sandpit.Platform;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;
 

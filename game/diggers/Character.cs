@@ -11,7 +11,7 @@ namespace Sandpit.Game;
 /// until the throw, the stage's character layer afterwards. Facing, tilt and sway go to the body (the
 /// animation's node); position and overall scale to the digger's own rectangle.
 /// </summary>
-public partial class Character : Component
+public partial class Character : Component, IDroneCargo
 {
     /// <summary>Below this height a falling or dead digger has left the screen.</summary>
     internal const float BottomOfScreen = -1200f;
@@ -69,6 +69,8 @@ public partial class Character : Component
     /// <summary>The statistics the digger works with: the very record the progress holds.</summary>
     public CharacterData? characterData { get; set; }
 
+    State IDroneCargo.currentState => CurrentState;
+
     /// <summary>The digger's own rectangle (its node).</summary>
     public Node rectTransform => _rectTransform ?? Node;
 
@@ -87,8 +89,6 @@ public partial class Character : Component
         GameSettingsManager.Instance ?? throw new InvalidOperationException("The game settings are not loaded.");
 
     /// <summary>Binds the digger to its stage and remembers its resting scale. Called once, when the digger is made.</summary>
-    public void Initialize(Stage stage, int stageIndex) => Initialize(new StageAccess(stage), stageIndex);
-
     internal void Initialize(IDiggerStage stage, int stageIndex)
     {
         Unsubscribe();
@@ -207,13 +207,28 @@ public partial class Character : Component
     }
 
     /// <summary>One frame of work on the sand; the base only spends the working time.</summary>
-    protected virtual void HandleDigging(float deltaTime)
+    protected virtual void HandleDigging(float deltaTime) => TakeWorkingTime(deltaTime);
+
+    /// <summary>
+    /// A frame of a digger that bores down: it takes the frame's working time (the frame still bores for what was left
+    /// of it when the time runs out) and spends it in the pit, sinking and boring (<see cref="SpendWorkingTime"/>).
+    /// </summary>
+    private protected void Bore(float deltaTime)
     {
-        _lifeTime -= deltaTime;
-        if (_lifeTime <= 0f)
+        var seconds = TakeWorkingTime(deltaTime);
+        if (_stage is { } stage && characterData is not null)
         {
-            OnDead();
+            SpendWorkingTime(stage, seconds);
         }
+    }
+
+    /// <summary>Settles in to bore: head down at the pit's scale, its sinking started from the top of the next cell.</summary>
+    private protected void TurnToBore()
+    {
+        ResetSinking();
+        rectTransform.LocalScale = StageScale;
+        SetBodyRotation(180f);
+        CurrentState = State.Digging;
     }
 
     protected void InvokeOnGemCollected(int gemID) => OnGemCollected?.Invoke(gemID);
@@ -258,7 +273,7 @@ public partial class Character : Component
     /// below sinks for the rest: what a digger digs in a minute does not hang on the frame rate. A cell counts as
     /// open as soon as the digs asked for will empty it.
     /// </summary>
-    private protected void SpendWorkingTime(IDiggerStage stage, float seconds)
+    private void SpendWorkingTime(IDiggerStage stage, float seconds)
     {
         for (var stretch = 0; seconds > NoTime && stretch < MostStretchesPerFrame; stretch++)
         {
@@ -303,7 +318,7 @@ public partial class Character : Component
     }
 
     /// <summary>A digger that has just reached sand starts its sinking from the top of the next cell.</summary>
-    private protected void ResetSinking() => _sinkProgress = 0f;
+    private void ResetSinking() => _sinkProgress = 0f;
 
     protected bool IsOccupiedAt(GridPoint cell) => _stage is not null && _stage.IsOccupied(cell);
 

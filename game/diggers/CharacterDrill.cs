@@ -37,10 +37,7 @@ public sealed class CharacterDrill : Character
 
     protected override void StartDigging()
     {
-        ResetSinking();
-        rectTransform.LocalScale = StageScale;
-        SetBodyRotation(180f);
-        CurrentState = State.Digging;
+        TurnToBore();
         DigEffect.Destroy(ref _digEffect);
         _digEffect = DigEffect.Create(_digEffectPrefab, Node);
         _digEffect?.Play();
@@ -49,14 +46,7 @@ public sealed class CharacterDrill : Character
         _soundChannel = SoundManager.Instance?.PlaySe(DrillSound, 0.5f, loop: true) ?? -1;
     }
 
-    protected override void HandleDigging(float deltaTime)
-    {
-        var seconds = TakeWorkingTime(deltaTime);
-        if (SandStage is { } stage && characterData is not null)
-        {
-            SpendWorkingTime(stage, seconds);
-        }
-    }
+    protected override void HandleDigging(float deltaTime) => Bore(deltaTime);
 
     /// <summary>
     /// Bores for the time given, or only until the bore has emptied the cell below: the drill sinks into it then,

@@ -28,10 +28,7 @@ public sealed class CharacterLaser : Character
 
     protected override void StartDigging()
     {
-        ResetSinking();
-        rectTransform.LocalScale = StageScale;
-        SetBodyRotation(180f);
-        CurrentState = State.Digging;
+        TurnToBore();
 
         // Due at once: the first shot fires on the first step that finds sand below.
         _digTimer = float.MaxValue;
@@ -39,14 +36,7 @@ public sealed class CharacterLaser : Character
         _digEffect = DigEffect.Create(_digEffectPrefab, Node);
     }
 
-    protected override void HandleDigging(float deltaTime)
-    {
-        var seconds = TakeWorkingTime(deltaTime);
-        if (SandStage is { } stage && characterData is not null)
-        {
-            SpendWorkingTime(stage, seconds);
-        }
-    }
+    protected override void HandleDigging(float deltaTime) => Bore(deltaTime);
 
     /// <summary>
     /// Counts the time on sand towards the next shot and fires when it is due; the time after a shot goes on in the

@@ -13,8 +13,6 @@ public sealed class MachineManager : IMachineEntryReceiver
 
     public IReadOnlyList<Machine?> machines => _machines;
 
-    public void Initialize(IMachineGame gameManager, Stage stage, UserData userData) => Initialize(gameManager, new MachineStageAccess(stage), userData);
-
     public void Initialize(IMachineGame gameManager, IMachineStage stage, UserData userData)
     {
         foreach (var machine in _machines)

@@ -4,6 +4,7 @@ using System.Numerics;
 using Sandpit.Game;
 using Sandpit.Platform;
 using Sandpit.Platform.Raylib;
+using Sandpit.ScriptedPlay;
 using Xunit.Abstractions;
 
 namespace Sandpit.Window.Tests;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpit.Game;
 using Sandpit.Platform;
 using Sandpit.Platform.Raylib;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Window.Tests;
 

@@ -3,6 +3,7 @@ using Orvane;
 using Orvane.HyperCasual;
 using Sandpit.Game;
 using Sandpit.Platform;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Hardening;
 

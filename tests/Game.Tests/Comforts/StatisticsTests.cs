@@ -1,5 +1,6 @@
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using Sandpit.ScriptedPlay;
 using Xunit.Abstractions;
 
 namespace Sandpit.Game.Tests.GamePlay;

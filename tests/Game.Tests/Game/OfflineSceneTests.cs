@@ -1,4 +1,5 @@
 using Sandpit.Platform;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Game.Tests.GamePlay;
 

@@ -141,4 +141,16 @@ public sealed class StageTests
 
         Assert.Same(character, thrown);
     }
+
+    [Fact(DisplayName = "The machines work in the scene's character layer, or on the stage itself when it has none")]
+    public void MachinesWorkInTheCharacterLayer()
+    {
+        var stage = new Node("stage").AddComponent<Stage>();
+        IMachineStage machines = stage;
+        Assert.Same(stage.Node, machines.GetCharacterParentTransform());
+
+        stage._characterRoot = stage.Node.CreateChild("Characters");
+        Assert.Same(stage._characterRoot, machines.GetCharacterParentTransform());
+        Assert.Same(stage._characterRoot, ((IDiggerStage)stage).GetCharacterParentTransform());
+    }
 }
