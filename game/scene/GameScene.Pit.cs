@@ -35,10 +35,14 @@ public sealed partial class GameScene
             _sandCompute = SandChunkSimulation.CreateCpuProgram(),
             _computeDevice = device,
             _gemTextureCaches = GemShapeFile.Load(GemShapeFile.DefaultPath, resolver),
+
+            // Read now rather than in the frame the first chunk is planned.
+            _goldGemPlan = GoldGemPlan.Load(),
             _gemImageTemplate = GemImageTemplate(root, resolver),
             _gemRoot = gems,
             _sequences = Host.Services.Sequences,
         };
+        SceneWarmup.Start(Simulation._gemTextureCaches);
         Stage = stageNode.AddComponent(new Stage
         {
             _sandSimulation = Simulation,
