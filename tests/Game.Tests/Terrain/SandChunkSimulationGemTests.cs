@@ -8,7 +8,7 @@ namespace Sandpit.Game.Tests.Terrain;
 
 public sealed class SandChunkSimulationGemTests
 {
-    [Theory(DisplayName = "Requests on a gem's cells add up as damage; the gem goes at the request that reaches its life")]
+    [Theory(DisplayName = "Requests on a gem's cells add up as damage up to its life; the gem goes at the request that reaches it")]
     [InlineData(new[] { 300f, 300f }, -1)]
     [InlineData(new[] { 400f, 600f }, 1)]
     [InlineData(new[] { 600f, 600f, 600f }, 1)]
@@ -45,7 +45,7 @@ public sealed class SandChunkSimulationGemTests
         }
 
         Assert.Equal([(int)GemType.Drill], collected);
-        Assert.Equal(powers.Take(collectedAt + 1).Sum(), gem.Damage);
+        Assert.Equal(Math.Min(powers.Take(collectedAt + 1).Sum(), gem.Life), gem.Damage);
         Assert.False(rig.Simulation.gemMap.ContainsKey(101));
         Assert.Empty(rig.UserData.sandChunks[0].gems);
         Assert.DoesNotContain(rig.UserData.sandChunks[0].cells, c => c.GemIndex == 101);
