@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Orvane;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

@@ -4,7 +4,8 @@ using System.Runtime;
 using Orvane;
 using Orvane.HyperCasual;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Sandpit.Bench;
 

@@ -7,7 +7,8 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Orvane;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Sandpit.Bench;
 
@@ -84,7 +85,7 @@ public class PlaySaveFramesBenchmarks
         finally
         {
             host.Dispose();
-            Sandpit.Platform.Engine.Reset();
+            Sandpit.Platform.Core.Engine.Reset();
             MainThreadQueue.Clear();
             Directory.Delete(folder, recursive: true);
         }

@@ -3,7 +3,9 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Orvane;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Bench;
 
@@ -102,7 +104,7 @@ public class StartUpBenchmarks
     private static void Close(HeadlessHost host)
     {
         host.Dispose();
-        Sandpit.Platform.Engine.Reset();
+        Sandpit.Platform.Core.Engine.Reset();
         MainThreadQueue.Clear();
     }
 

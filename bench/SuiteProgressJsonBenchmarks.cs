@@ -2,7 +2,7 @@ using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Newtonsoft.Json;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Bench;
 

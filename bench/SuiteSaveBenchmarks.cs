@@ -2,7 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Orvane;
 using Orvane.HyperCasual;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Bench;
 

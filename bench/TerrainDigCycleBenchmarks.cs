@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

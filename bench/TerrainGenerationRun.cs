@@ -1,5 +1,6 @@
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
 
 namespace Sandpit.Bench;
 

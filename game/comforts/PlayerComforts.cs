@@ -1,5 +1,9 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Storage;
+using Sandpit.Platform.UI;
 using static Sandpit.Game.SceneWidgets;
 
 namespace Sandpit.Game;

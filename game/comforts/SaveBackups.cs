@@ -3,7 +3,6 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
 
 namespace Sandpit.Game;
 

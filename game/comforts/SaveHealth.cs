@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 using static Sandpit.Game.ComfortWidgets;
 using static Sandpit.Game.SceneWidgets;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
 namespace Sandpit.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

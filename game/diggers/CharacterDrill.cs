@@ -1,5 +1,5 @@
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Resources;
+using Sandpit.Platform.UI;
 using static Sandpit.Game.SceneWidgets;
 
 namespace Sandpit.Game;

@@ -1,6 +1,9 @@
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

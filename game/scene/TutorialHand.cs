@@ -1,5 +1,7 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
 namespace Sandpit.Game;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Orvane;
-using Sandpit.Platform;
 
 namespace Sandpit.Game;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

@@ -93,12 +93,12 @@ internal sealed class ProgressRepairs
     {
         for (var i = 0; i < Items.Count && i < MaxLogged; i++)
         {
-            Sandpit.Platform.Log.Warning($"UserData repaired on load: {Items[i]}");
+            Sandpit.Platform.Core.Log.Warning($"UserData repaired on load: {Items[i]}");
         }
 
         if (Items.Count > MaxLogged)
         {
-            Sandpit.Platform.Log.Warning($"UserData repaired on load: {Items.Count - MaxLogged} more repairs not listed.");
+            Sandpit.Platform.Core.Log.Warning($"UserData repaired on load: {Items.Count - MaxLogged} more repairs not listed.");
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

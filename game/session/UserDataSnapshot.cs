@@ -1,7 +1,6 @@
 using System.Buffers;
 using Orvane.HyperCasual;
-
-using Sandpit.Platform;
+using Sandpit.Platform.Json;
 
 namespace Sandpit.Game;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
 
 namespace Sandpit.Game;
 

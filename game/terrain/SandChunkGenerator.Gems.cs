@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Game;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
-
-using Sandpit.Platform;
+using Sandpit.Platform.Json;
 
 namespace Sandpit.Game;
 

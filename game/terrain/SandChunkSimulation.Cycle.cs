@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
 
 namespace Sandpit.Game;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.InteropServices;
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Game;
 

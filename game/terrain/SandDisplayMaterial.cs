@@ -1,4 +1,5 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Geometry;
 
 namespace Sandpit.Game;
 

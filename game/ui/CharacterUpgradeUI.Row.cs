@@ -1,5 +1,7 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

@@ -1,4 +1,6 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

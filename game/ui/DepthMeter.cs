@@ -1,5 +1,5 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

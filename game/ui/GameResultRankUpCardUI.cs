@@ -1,5 +1,6 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

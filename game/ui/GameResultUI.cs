@@ -1,5 +1,6 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
 namespace Sandpit.Game;
 

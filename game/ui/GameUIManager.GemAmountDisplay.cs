@@ -1,5 +1,7 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
 namespace Sandpit.Game;
 

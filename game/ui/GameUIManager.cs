@@ -1,6 +1,8 @@
 using System.Globalization;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

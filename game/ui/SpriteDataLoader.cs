@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
 
 namespace Sandpit.Game;
 

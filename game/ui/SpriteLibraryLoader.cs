@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Resources;
 
 namespace Sandpit.Game;
 

@@ -1,4 +1,5 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game;
 

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Audio;
 
 /// <summary>
 /// Where sound goes: makes audio sources, builds clips from files, and moves every source on once per

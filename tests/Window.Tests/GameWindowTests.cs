@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 using Xunit.Abstractions;
 

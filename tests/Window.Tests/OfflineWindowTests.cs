@@ -1,5 +1,5 @@
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 
 namespace Sandpit.Window.Tests;

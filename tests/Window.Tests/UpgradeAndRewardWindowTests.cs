@@ -1,6 +1,7 @@
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Window.Tests;
 

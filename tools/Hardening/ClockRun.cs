@@ -2,7 +2,7 @@ using System.Globalization;
 using System.IO.Compression;
 using Orvane.HyperCasual;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Hardening;
 

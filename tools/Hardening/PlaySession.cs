@@ -2,7 +2,8 @@ using System.Diagnostics;
 using Orvane;
 using Orvane.HyperCasual;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Sandpit.Hardening;
 

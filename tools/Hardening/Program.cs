@@ -1,6 +1,6 @@
 using System.Globalization;
 using Sandpit.Hardening;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 // Hardening runs against the real game, headless:
 //   soak [game minutes]                 plays with the scripted player and checks the invariants after every dig cycle

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Simulate;
 

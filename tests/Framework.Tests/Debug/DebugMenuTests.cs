@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Services;
+using Sandpit.Platform.UI;
 
 namespace Orvane.Tests.Debug;
 

@@ -1,6 +1,7 @@
 using Orvane.HyperCasual;
 using Orvane.Tests.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Orvane.Tests.Debug;
 

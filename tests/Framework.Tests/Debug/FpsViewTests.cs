@@ -1,6 +1,7 @@
 using Orvane.HyperCasual;
 using Orvane.Tests.Util;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Orvane.Tests.Debug;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvane.Tests.Util;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Orvane.Tests.Debug;
 

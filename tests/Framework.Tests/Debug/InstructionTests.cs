@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
 
 namespace Orvane.Tests.Debug;
 

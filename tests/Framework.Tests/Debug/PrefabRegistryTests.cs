@@ -1,6 +1,9 @@
 using Orvane.HyperCasual;
 using Orvane.Tests.Util;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Orvane.Tests.Debug;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Orvane.Tests.HyperCasual;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
 namespace Orvane.Tests.HyperCasual;
 

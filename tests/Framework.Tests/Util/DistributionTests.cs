@@ -1,6 +1,6 @@
 using System.Globalization;
 using Orvane.Statistics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 using Stats = Orvane.Statistics.Statistics;
 
 namespace Orvane.Tests.Util;

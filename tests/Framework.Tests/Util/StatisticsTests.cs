@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orvane.Statistics;
-using Sandpit.Platform;
 using Stats = Orvane.Statistics.Statistics;
 
 namespace Orvane.Tests.Util;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sandpit.Game.Tests.Terrain;
-using Sandpit.Platform;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 
 namespace Sandpit.Game.Tests.Balance;

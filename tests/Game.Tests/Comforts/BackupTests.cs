@@ -1,7 +1,8 @@
 using System.Text;
 using Orvane.HyperCasual;
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -1,5 +1,5 @@
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Platform.Input;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -1,6 +1,5 @@
 using Orvane.HyperCasual;
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.Comforts;
 

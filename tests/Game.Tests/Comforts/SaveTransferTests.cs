@@ -2,7 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Orvane.HyperCasual;
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Comforts;
 

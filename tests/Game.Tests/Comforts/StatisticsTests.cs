@@ -1,5 +1,6 @@
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Input;
 
 namespace Sandpit.Game.Tests.Comforts;
 

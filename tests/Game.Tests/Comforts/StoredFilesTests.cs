@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Orvane.HyperCasual;
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 using State = Sandpit.Game.Character.State;
 
 namespace Sandpit.Game.Tests.Diggers;

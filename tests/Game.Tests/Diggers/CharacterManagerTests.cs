@@ -1,6 +1,5 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 using State = Sandpit.Game.Character.State;
 
 namespace Sandpit.Game.Tests.Diggers;

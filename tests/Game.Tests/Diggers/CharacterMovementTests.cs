@@ -1,6 +1,4 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
 using State = Sandpit.Game.Character.State;
 
 namespace Sandpit.Game.Tests.Diggers;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sandpit.Game;
 using State = Sandpit.Game.Character.State;
 
 namespace Sandpit.Game.Tests.Diggers;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Sandpit.Game;
 using Sandpit.Game.Tests.Terrain;
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 using State = Sandpit.Game.Character.State;
 
 namespace Sandpit.Game.Tests.Diggers;

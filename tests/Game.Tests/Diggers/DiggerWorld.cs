@@ -1,7 +1,8 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -1,6 +1,5 @@
 using Orvane;
 using Sandpit.Game.Tests.Diggers;
-using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.GamePlay;
 

@@ -1,4 +1,4 @@
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.GamePlay;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Audio;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Storage;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.GamePlay;
 

@@ -1,5 +1,3 @@
-using Sandpit.Platform;
-
 namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class GameUIManagerTests

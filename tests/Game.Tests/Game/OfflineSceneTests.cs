@@ -1,4 +1,5 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.GamePlay;
 

@@ -1,6 +1,8 @@
-using Orvane;
 using System.Numerics;
-using Sandpit.Platform;
+using Orvane;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.GamePlay;
 

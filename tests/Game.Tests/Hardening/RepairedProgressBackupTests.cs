@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Orvane.HyperCasual;
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Hardening;
 

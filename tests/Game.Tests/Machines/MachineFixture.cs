@@ -1,7 +1,10 @@
 using System.Numerics;
 using Orvane;
 using Sandpit.Game.Tests.Session;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Machines;
 

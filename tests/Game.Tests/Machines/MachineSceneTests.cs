@@ -2,7 +2,11 @@ using System.Numerics;
 using Sandpit.Game.Tests.Diggers;
 using Sandpit.Game.Tests.Session;
 using Sandpit.Game.Tests.Terrain;
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 using State = Sandpit.Game.Character.State;
 
 namespace Sandpit.Game.Tests.Machines;

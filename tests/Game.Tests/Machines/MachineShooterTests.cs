@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.Machines;
 

@@ -1,5 +1,4 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

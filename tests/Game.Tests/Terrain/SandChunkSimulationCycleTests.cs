@@ -1,5 +1,3 @@
-using Sandpit.Game;
-using Sandpit.Platform;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 

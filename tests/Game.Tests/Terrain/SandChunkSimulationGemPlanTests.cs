@@ -1,4 +1,3 @@
-using Sandpit.Game;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

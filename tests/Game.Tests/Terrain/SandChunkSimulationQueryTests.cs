@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sandpit.Game;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 

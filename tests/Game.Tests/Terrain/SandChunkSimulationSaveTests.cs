@@ -1,4 +1,3 @@
-using Sandpit.Game;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 
 namespace Sandpit.Game.Tests.Terrain;

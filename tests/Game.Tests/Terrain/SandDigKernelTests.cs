@@ -1,5 +1,4 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
 
 namespace Sandpit.Game.Tests.Terrain;
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
 
 namespace Sandpit.Game.Tests.Terrain;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
-using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;
 

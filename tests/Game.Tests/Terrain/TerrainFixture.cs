@@ -1,6 +1,6 @@
 using System.Collections;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
 
 namespace Sandpit.Game.Tests.Terrain;
 

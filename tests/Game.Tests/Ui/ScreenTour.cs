@@ -1,5 +1,4 @@
 using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
 
 namespace Sandpit.Game.Tests.Ui;
 

@@ -1,4 +1,5 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Resources;
 
 namespace Sandpit.Game.Tests.Ui;
 

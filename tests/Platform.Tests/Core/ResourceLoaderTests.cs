@@ -1,3 +1,5 @@
+using Sandpit.Platform.Resources;
+
 namespace Sandpit.Platform.Tests.Core;
 
 public sealed class ResourceLoaderTests

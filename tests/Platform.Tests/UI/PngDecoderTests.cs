@@ -1,3 +1,5 @@
+using Sandpit.Platform.Graphics;
+
 namespace Sandpit.Platform.Tests.UI;
 
 public class PngDecoderTests

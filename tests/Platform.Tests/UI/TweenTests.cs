@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
 namespace Sandpit.Platform.Tests.UI;
 

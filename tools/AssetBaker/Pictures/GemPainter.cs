@@ -1,3 +1,4 @@
+using Sandpit.Platform.Geometry;
 using SkiaSharp;
 
 namespace Sandpit.AssetBaker;

@@ -1,3 +1,5 @@
+using Sandpit.Platform.Graphics;
+
 namespace Sandpit.AssetBaker;
 
 /// <summary>Bakes the machine bodies and the capture drones, each on its own sheet.</summary>

@@ -1,3 +1,4 @@
+using Sandpit.Platform.Graphics;
 using SkiaSharp;
 
 namespace Sandpit.AssetBaker;

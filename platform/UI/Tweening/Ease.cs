@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI.Tweening;
 
 /// <summary>The easing curves a tween can follow.</summary>
 public enum Ease

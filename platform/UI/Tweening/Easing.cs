@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI.Tweening;
 
 /// <summary>The standard easing functions: progress 0..1 in, eased progress out (back and elastic overshoot).</summary>
 public static class Easing

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.UI.Tweening;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline: <see cref="Append"/> puts a tween after everything so

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI.Tweening;
 
 /// <summary>Plays every started tween once per frame, in the order they were started.</summary>
 public sealed class TweenRunner

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI.Tweening;
 
 /// <summary>
 /// Moves one value from wherever it is when the tween starts to an end value over a duration with an

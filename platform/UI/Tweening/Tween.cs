@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.UI.Tweening;
 
 /// <summary>
 /// Something that plays over time: a value tween or a sequence of them. Started tweens are advanced by

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI.Tweening;
 
 /// <summary>
 /// Starting tweens of interface values: anchored position, local scale, rotation, colour and alpha of
