@@ -69,7 +69,7 @@ public class DiggerManagerBenchmarks
                 if (characterClass == CharacterClass.Bomb)
                 {
                     // A bomb bursts on contact and never digs: it is held at work to count its step.
-                    digger.CurrentState = Character.State.Digging;
+                    digger.CurrentState = CharacterState.Digging;
                 }
                 else
                 {

@@ -51,7 +51,7 @@ internal sealed class SuiteScene : IDisposable
     public UserData UserData => Scene.GameManager.userData!;
 
     /// <summary>Diggers in their digging state (drills and lasers: a bomb bursts on landing and dies).</summary>
-    public int Digging => Scene.CharacterManager.GetActiveCharacters().Count(c => c.CurrentState == Character.State.Digging);
+    public int Digging => Scene.CharacterManager.GetActiveCharacters().Count(c => c.CurrentState == CharacterState.Digging);
 
     /// <summary>
     /// Adds chunks below the deepest while fewer than five are stored: the diggers dig chunks out as they go, and a

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game;
 

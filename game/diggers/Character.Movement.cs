@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandpit.Platform.Core;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game;
 

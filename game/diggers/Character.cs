@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game;
 

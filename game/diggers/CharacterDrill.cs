@@ -1,5 +1,6 @@
 using Orvane;
 using Sandpit.Platform.UI;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game;
 

@@ -34,8 +34,8 @@ public sealed partial class CaptureDrone : Component
     private Node Rect => _rectTransform ?? Node;
 
     /// <summary>Diggers a drone may take: the states in which the player may also pick them up.</summary>
-    public static bool IsCatchable(IDroneCargo character) => character.currentState is Character.State.Spawning
-        or Character.State.IdleWalk or Character.State.IdleStop or Character.State.CancelGrab;
+    public static bool IsCatchable(IDroneCargo character) => character.currentState is CharacterState.Spawning
+        or CharacterState.IdleWalk or CharacterState.IdleStop or CharacterState.CancelGrab;
 
     public void Initialize(MachineDrone machineDrone, Rarity rarity)
     {

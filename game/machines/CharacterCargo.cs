@@ -14,7 +14,7 @@ public sealed class CharacterCargo : IDroneCargo
 
     public CharacterClass characterClass => Character.characterClass;
 
-    public Character.State currentState => Character.CurrentState;
+    public CharacterState currentState => Character.CurrentState;
 
     public Node Node => Character.rectTransform;
 

@@ -7,7 +7,7 @@ public interface IDroneCargo
 {
     CharacterClass characterClass { get; }
 
-    Character.State currentState { get; }
+    CharacterState currentState { get; }
 
     /// <summary>The digger's own rectangle: the drone moves it and changes its parent.</summary>
     Node Node { get; }

@@ -68,7 +68,7 @@ public sealed partial class GameScene
         for (var i = 0; i < 3; i++)
         {
             var character = Animated(panel, "GoalCharacter", new Vector2(-160f + (160f * i), 300f), new Vector2(96f, 96f));
-            character.SetSprites(Sprites.GetSpriteSetForClass((CharacterClass)i)?.GetSpritesForStateAndRarity(-1, Character.State.IdleWalk, Rarity.Blue));
+            character.SetSprites(Sprites.GetSpriteSetForClass((CharacterClass)i)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleWalk, Rarity.Blue));
             ruinCharacters.Add(character);
         }
 

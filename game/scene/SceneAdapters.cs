@@ -29,7 +29,7 @@ internal sealed class DroneCargoSource(CharacterManager characterManager) : IDro
     {
         public CharacterClass characterClass => character.characterClass;
 
-        public Character.State currentState => character.CurrentState;
+        public CharacterState currentState => character.CurrentState;
 
         public Node Node => character.Node;
 

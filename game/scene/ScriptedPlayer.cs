@@ -184,7 +184,7 @@ public sealed class ScriptedPlayer
     }
 
     private List<Character> IdleOnLedge() =>
-        _scene.CharacterManager.GetActiveCharacters().FindAll(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop);
+        _scene.CharacterManager.GetActiveCharacters().FindAll(c => c.CurrentState is CharacterState.IdleWalk or CharacterState.IdleStop);
 
     // Press left of the idle diggers, sweep through them along the ledge, then flick up and let go.
     private IEnumerable<(Vector2, bool)> SweepAndFlick()

@@ -107,7 +107,7 @@ public sealed partial class GameManager
             if (RewardRuns.TryGetCharacterClass(reward, out var characterClass))
             {
                 var rarity = session.GetEntry(characterClass)?.characterData?.rarity ?? Rarity.Blue;
-                var sprites = _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.Grap, rarity) ?? [];
+                var sprites = _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, CharacterState.Grap, rarity) ?? [];
                 effects.PlayLevelUp(announcement, sprites, () => playing = false);
             }
             else if (RewardRuns.TryGetMachineType(reward, out var machineType))

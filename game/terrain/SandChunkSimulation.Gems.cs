@@ -331,7 +331,7 @@ public sealed partial class SandChunkSimulation
             }
         }
 
-        var sprites = Settings.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.IdleWalk, rarity);
+        var sprites = Settings.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleWalk, rarity);
         return sprites is { Length: > 0 } ? sprites[0] : null;
     }
 

@@ -9,7 +9,7 @@ public sealed class CharacterSpriteSet
     public StateRaritySprites[] spriteSets = [];
 
     /// <summary>The sprites of the first entry with this state and grade that is usable at the stage index, or none.</summary>
-    public Sprite[]? GetSpritesForStateAndRarity(int stageIndex, Character.State state, Rarity rarity)
+    public Sprite[]? GetSpritesForStateAndRarity(int stageIndex, CharacterState state, Rarity rarity)
     {
         foreach (var entry in spriteSets)
         {
@@ -26,9 +26,9 @@ public sealed class CharacterSpriteSet
     /// For IdleStop, one of the usable alternatives picked at random; for every other state the same as
     /// <see cref="GetSpritesForStateAndRarity"/>.
     /// </summary>
-    public Sprite[]? GetRandomIdleSprites(int stageIndex, Character.State state, Rarity rarity)
+    public Sprite[]? GetRandomIdleSprites(int stageIndex, CharacterState state, Rarity rarity)
     {
-        if (state != Character.State.IdleStop)
+        if (state != CharacterState.IdleStop)
         {
             return GetSpritesForStateAndRarity(stageIndex, state, rarity);
         }
@@ -61,7 +61,7 @@ public sealed class CharacterSpriteSet
 
     public sealed class StateRaritySprites
     {
-        public Character.State state = Character.State.Spawning;
+        public CharacterState state = CharacterState.Spawning;
         public Rarity rarity = Rarity.None;
         public Sprite[] sprites = [];
         public int unlockStageIndex = -1;

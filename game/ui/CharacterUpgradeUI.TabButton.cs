@@ -71,7 +71,7 @@ public sealed class CharacterTabButton : UpgradeTabButton
     public void Initialize(CharacterData characterData, Action<CharacterData> onClickAction, Func<bool>? hasSomethingToBuy = null)
     {
         _characterData = characterData;
-        var sprites = _spriteLibrary?.GetSpriteSetForClass(characterData.characterClass)?.GetSpritesForStateAndRarity(1, Character.State.IdleStop, characterData.rarity);
+        var sprites = _spriteLibrary?.GetSpriteSetForClass(characterData.characterClass)?.GetSpritesForStateAndRarity(1, CharacterState.IdleStop, characterData.rarity);
         _icon?.SetSprites(sprites);
         Bind(() => onClickAction(characterData), hasSomethingToBuy);
     }

@@ -100,5 +100,5 @@ public sealed class GameResultRankUpCardUI : Component
     }
 
     private Sprite[]? Sprites(CharacterClass characterClass, Rarity rarity) =>
-        _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.IdleStop, rarity);
+        _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleStop, rarity);
 }

@@ -353,7 +353,7 @@ public sealed partial class GameUIManager : Component
     }
 
     private static Sprite[]? ClassSprites(GameSettingsManager? settings, CharacterClass characterClass, Rarity rarity) =>
-        settings?.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.IdleStop, rarity);
+        settings?.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleStop, rarity);
 
     // The unit the threshold formatter settles on: up one unit while the number has five digits before the point.
     private static SandUnit DisplayUnit(double amount, SandUnit unit)

@@ -88,7 +88,7 @@ public static class SpriteLibraryLoader
         {
             entries.Add(new CharacterSpriteSet.StateRaritySprites
             {
-                state = (Character.State)SpriteDataLoader.Int(entry, "state", (int)Character.State.Spawning),
+                state = (CharacterState)SpriteDataLoader.Int(entry, "state", (int)CharacterState.Spawning),
                 rarity = (Rarity)SpriteDataLoader.Int(entry, "rarity", (int)Rarity.None),
                 sprites = SpriteDataLoader.Sprites(entry, resolver),
                 unlockStageIndex = SpriteDataLoader.Int(entry, "unlockStageIndex", -1),

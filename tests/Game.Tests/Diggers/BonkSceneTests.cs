@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.Character.State;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using State = Sandpit.Game.Character.State;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.Character.State;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -4,7 +4,7 @@ using Sandpit.Platform.Compute;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.Character.State;
+using State = Sandpit.Game.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -139,7 +139,7 @@ internal sealed class DiggerWorld : IDisposable
         return image.Enabled ? image.Sprite?.Name : null;
     }
 
-    public static string SpriteName(CharacterClass characterClass, Rarity rarity, Character.State state) =>
+    public static string SpriteName(CharacterClass characterClass, Rarity rarity, CharacterState state) =>
         $"placeholder_{characterClass}_{rarity}_{state}".ToLowerInvariant();
 
     public void Dispose()

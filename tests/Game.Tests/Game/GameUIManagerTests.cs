@@ -176,7 +176,7 @@ public sealed class GameUIManagerTests
 
         Assert.Equal("Lv3 Laser", hud._digSandRewardText!.Text);
         Assert.Equal(0.25f, hud._digSandRewardProgress!.Value, 3);
-        var expected = rig.Scene.Sprites.GetSpriteSetForClass(CharacterClass.Laser)!.GetSpritesForStateAndRarity(-1, Character.State.IdleStop, Rarity.Yellow)![0];
+        var expected = rig.Scene.Sprites.GetSpriteSetForClass(CharacterClass.Laser)!.GetSpritesForStateAndRarity(-1, CharacterState.IdleStop, Rarity.Yellow)![0];
         Assert.Equal(expected.Name, hud._digSandReward!.Sprite!.Name);
         Assert.Throws<ArgumentOutOfRangeException>(() => hud.OnUpdateTotalDigSand(new SandRewardData { rewardType = RewardType.None }, 0f));
     }

@@ -55,7 +55,7 @@ public sealed class UIEffectManagerTests
         using var rig = new GameRig().Started();
         var effects = rig.Scene.Effects;
         var completed = 0;
-        var sprites = rig.Scene.Sprites.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, Character.State.Grap, Rarity.Red)!;
+        var sprites = rig.Scene.Sprites.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, CharacterState.Grap, Rarity.Red)!;
         if (levelUp)
         {
             effects.PlayLevelUp("Lv2 Drill", sprites, () => completed++);

@@ -104,7 +104,7 @@ internal sealed class MachineFixture : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public FakeDigger AddDigger(CharacterClass characterClass, Character.State state, Vector2 position)
+    public FakeDigger AddDigger(CharacterClass characterClass, CharacterState state, Vector2 position)
     {
         var digger = new FakeDigger(WaitingArea, characterClass, state, position);
         Diggers.Active.Add(digger);

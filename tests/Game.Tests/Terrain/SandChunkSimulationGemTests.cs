@@ -317,8 +317,8 @@ public sealed class SandChunkSimulationGemTests
                     {
                         spriteSets =
                         [
-                            new CharacterSpriteSet.StateRaritySprites { state = Character.State.IdleWalk, rarity = Rarity.Blue, sprites = [blue] },
-                            new CharacterSpriteSet.StateRaritySprites { state = Character.State.IdleWalk, rarity = Rarity.Red, sprites = [red] },
+                            new CharacterSpriteSet.StateRaritySprites { state = CharacterState.IdleWalk, rarity = Rarity.Blue, sprites = [blue] },
+                            new CharacterSpriteSet.StateRaritySprites { state = CharacterState.IdleWalk, rarity = Rarity.Red, sprites = [red] },
                         ],
                     },
                 },

@@ -16,7 +16,7 @@ public class SpriteLibraryLoaderTests
         {
             var set = library.GetSpriteSetForClass(characterClass);
             Assert.NotNull(set);
-            foreach (var state in Enum.GetValues<Character.State>())
+            foreach (var state in Enum.GetValues<CharacterState>())
             {
                 foreach (var rarity in new[] { Rarity.Blue, Rarity.Red, Rarity.Yellow, Rarity.Green, Rarity.Rainbow })
                 {
@@ -37,7 +37,7 @@ public class SpriteLibraryLoaderTests
         }
 
         // Frames resolve to cached sprites of one sheet.
-        var first = library.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, Character.State.IdleWalk, Rarity.Blue)!;
+        var first = library.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, CharacterState.IdleWalk, Rarity.Blue)!;
         Assert.Same(resolver.Resolve(first[0].Name), first[0]);
     }
 
@@ -59,9 +59,9 @@ public class SpriteLibraryLoaderTests
             Assert.Equal(3, set.spriteSets[0].unlockStageIndex);
             Assert.Equal(-1, set.spriteSets[1].unlockStageIndex);
 
-            Assert.Equal(["Sprites/Test/Frames#frame_1", "Sprites/Test/Single"], set.GetSpritesForStateAndRarity(-1, Character.State.IdleWalk, Rarity.Red)!.Select(s => s.Name));
-            Assert.Equal(["Sprites/Test/Frames#frame_0"], set.GetSpritesForStateAndRarity(2, Character.State.IdleWalk, Rarity.Red)!.Select(s => s.Name));
-            Assert.Equal(2, set.GetSpritesForStateAndRarity(3, Character.State.IdleWalk, Rarity.Red)!.Length);
+            Assert.Equal(["Sprites/Test/Frames#frame_1", "Sprites/Test/Single"], set.GetSpritesForStateAndRarity(-1, CharacterState.IdleWalk, Rarity.Red)!.Select(s => s.Name));
+            Assert.Equal(["Sprites/Test/Frames#frame_0"], set.GetSpritesForStateAndRarity(2, CharacterState.IdleWalk, Rarity.Red)!.Select(s => s.Name));
+            Assert.Equal(2, set.GetSpritesForStateAndRarity(3, CharacterState.IdleWalk, Rarity.Red)!.Length);
             Assert.Empty(library.GetMachineSpriteSet(MachineType.PointLaser)!.GetSprites(Rarity.Green));
         }
         finally
