@@ -21,7 +21,7 @@ public sealed class KeyHints
     public const string UpgradesText = "Tip: press U to open the upgrades";
     public const float ShowSeconds = 7f;
 
-    private readonly GameScene _scene;
+    private readonly IPlayScene _scene;
     private readonly SettingsStore _store;
     private readonly Node _root;
     private readonly Label _text;
@@ -30,7 +30,7 @@ public sealed class KeyHints
     private Key _shownFor;
     private float _left;
 
-    internal KeyHints(GameScene scene, SettingsStore store, SpriteResolver resolver)
+    internal KeyHints(IPlayScene scene, SettingsStore store, SpriteResolver resolver)
     {
         _scene = scene;
         _store = store;

@@ -12,7 +12,7 @@ public sealed class StatisticsRecorder
 {
     public const float SaveInterval = 10f;
 
-    private readonly GameScene _scene;
+    private readonly IPlayScene _scene;
     private readonly SettingsStore _store;
     private SessionData? _session;
     private double _lastMass;
@@ -20,7 +20,7 @@ public sealed class StatisticsRecorder
     private int _lastCoins;
     private float _sinceSave;
 
-    internal StatisticsRecorder(GameScene scene)
+    internal StatisticsRecorder(IPlayScene scene)
     {
         _scene = scene;
         _store = scene.Host.Services.Settings;

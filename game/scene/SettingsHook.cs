@@ -1,6 +1,6 @@
 namespace Sandpit.Game;
 
-public sealed partial class GameScene
+public sealed partial class GameScene : IPlayScene
 {
     /// <summary>The desktop comforts (settings screen, keyboard, statistics, save transfer and backups).</summary>
     public PlayerComforts Comforts { get; private set; } = null!;
