@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Orvane;
-using Sandpit.Game;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 

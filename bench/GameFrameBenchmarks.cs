@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 

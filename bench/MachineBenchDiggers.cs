@@ -1,5 +1,6 @@
 using System.Numerics;
-using Sandpit.Game;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Orvane;
-using Sandpit.Game;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Runtime;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Orvane.HyperCasual;
-using Sandpit.Game;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sandpit.Game;
+using Sandpit.Game.Effects;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Host;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Newtonsoft.Json;
-using Sandpit.Game;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 
 namespace Sandpit.Bench;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Compute;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;

@@ -1,5 +1,5 @@
 using Sandpit.Desktop;
-using Sandpit.Game;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.Raylib;

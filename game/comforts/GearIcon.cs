@@ -2,7 +2,7 @@ using System.Numerics;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>The settings button's gear, drawn into a small texture at start (eight teeth, a hole in the middle).</summary>
 internal static class GearIcon

@@ -1,9 +1,13 @@
 using Orvane;
 using Orvane.HyperCasual;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Play;
+using Sandpit.Game.Terrain;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The play scene as the desktop comforts work with it: the host and canvases they build on, the game's parts whose

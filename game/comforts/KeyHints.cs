@@ -1,12 +1,13 @@
 using System.Numerics;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Input;
 using Sandpit.Platform.Storage;
 using Sandpit.Platform.UI;
-using static Sandpit.Game.SceneWidgets;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// One-off tips for the desktop's keys once the player has thrown by hand: first Space (throw every waiting digger),

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Input;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The desktop's keys: Space throws every waiting digger straight down into the pit, U opens and closes the

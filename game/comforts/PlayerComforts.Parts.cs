@@ -2,7 +2,7 @@ using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 public sealed partial class PlayerComforts
 {

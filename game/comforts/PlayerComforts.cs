@@ -1,12 +1,13 @@
 using System.Numerics;
+using Sandpit.Game.Effects;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Storage;
 using Sandpit.Platform.UI;
-using static Sandpit.Game.SceneWidgets;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The desktop player's comforts around the game: the settings screen behind the gear button, the keyboard, the

@@ -4,7 +4,7 @@ using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 public sealed partial class SaveBackups
 {

@@ -4,7 +4,7 @@ using System.IO.Compression;
 using System.Text;
 using Orvane.HyperCasual;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Rolling backups of the save. Each save the store makes durable is compressed, from the very bytes the store

@@ -6,7 +6,7 @@ using Orvane.HyperCasual;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Save export and import. An exported save is one JSON file: a format marker, the time, the framework record

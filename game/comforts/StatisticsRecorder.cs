@@ -1,6 +1,9 @@
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws, throws

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
-using State = Sandpit.Game.CharacterState;
+using State = Sandpit.Game.Model.CharacterState;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>The per-state movement steps.</summary>
 public partial class Character

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.CharacterState;
+using State = Sandpit.Game.Model.CharacterState;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// One digger: the state machine, every movement (spawn walk, idle wandering, grab sway, throw arc, fall,

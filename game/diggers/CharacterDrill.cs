@@ -1,8 +1,8 @@
 using Orvane;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.CharacterState;
+using State = Sandpit.Game.Model.CharacterState;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Bores straight down: a column of discs every frame, its power spread over <c>digSpeed</c> seconds, and

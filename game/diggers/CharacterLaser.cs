@@ -1,8 +1,8 @@
 using Orvane;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.CharacterState;
+using State = Sandpit.Game.Model.CharacterState;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Bores straight down in bursts: one full-power column every <c>digSpeed</c> seconds of game time on sand, with a

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// What a digger uses of its <see cref="Stage"/>, under the stage's own names: where sand is, where to dig,

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sandpit.Game.Model;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// A sprite library of plain single-frame pictures, one per class, grade and shown state, for a scene that

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>A <see cref="Stage"/> as the diggers use it: every call goes straight to the stage.</summary>
 internal sealed class StageAccess : IDiggerStage

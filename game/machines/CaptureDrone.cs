@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvane;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// One drone of the capture station. Sent for an idle drill, it wakes, flies to it, catches it, carries it out

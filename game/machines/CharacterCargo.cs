@@ -1,6 +1,8 @@
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>A digger as a capture drone sees it: every call goes straight to the digger.</summary>
 public sealed class CharacterCargo : IDroneCargo

@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Diggers;
+
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The digger manager's active diggers as drone cargo. Each digger keeps one wrapper for good, so a drone's

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Sandpit.Game.Model;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The capture drone station: keeps a fleet of drones that fetch idle drill diggers from the waiting area and

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>A <see cref="Stage"/> as the machines use it: every call goes straight to the stage.</summary>
 public sealed class MachineStageAccess : IMachineStage

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Play;
+using Sandpit.Game.Terrain;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Compute;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
-using static Sandpit.Game.SceneWidgets;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 public sealed partial class GameScene
 {

@@ -1,6 +1,9 @@
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 /// <summary>The live diggers as the capture drones see them: one stable wrapper per digger, one reused list.</summary>
 internal sealed class DroneCargoSource(CharacterManager characterManager) : IDroneCargoSource

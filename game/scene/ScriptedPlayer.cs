@@ -1,8 +1,12 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 /// <summary>
 /// A scripted player for tests and simulations: closes every pop-up, now and then opens the upgrade screen and buys

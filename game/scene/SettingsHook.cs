@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Comforts;
+
+namespace Sandpit.Game.Scene;
 
 public sealed partial class GameScene : IPlayScene
 {

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkSimulation
 {

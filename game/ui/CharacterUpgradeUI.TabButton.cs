@@ -1,8 +1,10 @@
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// What both kinds of tab share: a button and an animated icon, bright and moving only while selected, and a

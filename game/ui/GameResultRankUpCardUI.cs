@@ -1,8 +1,11 @@
 using System.Globalization;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// A rank-up card of one digger class on the result screen. It shows one of three faces: locked (no digger of the

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Orvane;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// The heads-up display over the pit: the coin and digger counters with their spawn gauges, the dug-sand panel,

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 using Xunit.Abstractions;

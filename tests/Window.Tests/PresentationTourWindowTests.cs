@@ -1,4 +1,5 @@
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 

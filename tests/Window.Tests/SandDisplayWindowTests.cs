@@ -1,5 +1,7 @@
 using System.Numerics;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Compute;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Geometry;

@@ -1,4 +1,6 @@
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 using Sandpit.Platform.UI;

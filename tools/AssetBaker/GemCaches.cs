@@ -1,4 +1,4 @@
-using Sandpit.Game;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Graphics;
 
 namespace Sandpit.AssetBaker;

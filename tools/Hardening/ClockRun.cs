@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using Orvane.HyperCasual;
-using Sandpit.Game;
+using Sandpit.Game.Comforts;
 using Sandpit.Platform.Storage;
 
 namespace Sandpit.Hardening;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 

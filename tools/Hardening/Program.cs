@@ -88,7 +88,7 @@ switch (mode)
         var folder = Temp("images");
         using var session = new PlaySession(folder);
         session.Start();
-        var images = typeof(Sandpit.Game.SandChunkSimulation).GetProperty("gemImages", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var images = typeof(Sandpit.Game.Terrain.SandChunkSimulation).GetProperty("gemImages", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
         for (var m = 0; m < Arg(1, 10); m++)
         {
             for (var f = 0; f < 3600; f++)

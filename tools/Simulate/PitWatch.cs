@@ -1,5 +1,7 @@
 using System.Globalization;
-using Sandpit.Game;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Core;
 
 namespace Sandpit.Simulate;

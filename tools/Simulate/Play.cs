@@ -1,6 +1,7 @@
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 

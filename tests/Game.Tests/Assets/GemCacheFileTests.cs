@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Sandpit.Game.Model;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 

@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+
 namespace Sandpit.Game.Tests.Assets;
 
 /// <summary>Every sprite lookup the game makes finds frames, and every frame named in the data exists.</summary>

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
 using Sandpit.Game.Tests.Terrain;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Orvane.HyperCasual;
+using Sandpit.Game.Comforts;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;

@@ -1,3 +1,5 @@
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.Input;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
 using Sandpit.Game.Tests.GamePlay;
 
 namespace Sandpit.Game.Tests.Comforts;

@@ -1,4 +1,5 @@
 using Orvane.HyperCasual;
+using Sandpit.Game.Comforts;
 using Sandpit.Game.Tests.GamePlay;
 
 namespace Sandpit.Game.Tests.Comforts;

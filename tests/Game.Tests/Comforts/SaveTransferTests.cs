@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Orvane.HyperCasual;
+using Sandpit.Game.Comforts;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;

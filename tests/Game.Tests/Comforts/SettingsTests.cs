@@ -1,3 +1,7 @@
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
 using Sandpit.Game.Tests.GamePlay;
 
 namespace Sandpit.Game.Tests.Comforts;

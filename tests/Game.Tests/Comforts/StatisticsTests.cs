@@ -1,3 +1,6 @@
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Input;

@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using System.Text;
 using Orvane.HyperCasual;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.Core;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.CharacterState;
+using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

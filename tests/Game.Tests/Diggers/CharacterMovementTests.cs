@@ -1,5 +1,7 @@
 using System.Numerics;
-using State = Sandpit.Game.CharacterState;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Orvane;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Diggers;

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Geometry;
 
 namespace Sandpit.Game.Tests.GamePlay;

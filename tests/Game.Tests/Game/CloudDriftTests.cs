@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 

@@ -1,4 +1,7 @@
 using Orvane;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Terrain;
 using Sandpit.Game.Tests.Diggers;
 
 namespace Sandpit.Game.Tests.GamePlay;

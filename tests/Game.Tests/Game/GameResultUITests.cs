@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.GamePlay;

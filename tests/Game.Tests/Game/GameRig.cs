@@ -1,6 +1,10 @@
 using System.Numerics;
 using Orvane;
 using Orvane.HyperCasual;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Audio;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;

@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+
 namespace Sandpit.Game.Tests.GamePlay;
 
 /// <summary>Leaving the game on a desktop: focus lost or minimised saves as a phone's pause does, and closing saves and waits for the disk.</summary>

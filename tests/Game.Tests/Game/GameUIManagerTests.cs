@@ -1,3 +1,6 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Ui;
+
 namespace Sandpit.Game.Tests.GamePlay;
 
 public sealed class GameUIManagerTests

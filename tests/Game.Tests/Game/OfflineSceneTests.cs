@@ -1,3 +1,6 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
 using Sandpit.Platform.Storage;
 using Sandpit.Platform.UI;
 

@@ -1,4 +1,5 @@
 using Orvane.HyperCasual;
+using Sandpit.Game.Play;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;
 

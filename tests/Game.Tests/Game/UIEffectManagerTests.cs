@@ -1,5 +1,7 @@
 using System.Numerics;
 using Orvane;
+using Sandpit.Game.Model;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;

@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Game.Tests.Session;
 
 namespace Sandpit.Game.Tests.Hardening;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Machines;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Orvane;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Game.Tests.Session;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Game.Tests.Diggers;
 using Sandpit.Game.Tests.Session;
 using Sandpit.Game.Tests.Terrain;
@@ -7,7 +13,7 @@ using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.CharacterState;
+using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Tests.Machines;
 

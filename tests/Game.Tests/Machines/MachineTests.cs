@@ -1,3 +1,5 @@
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
 using Sandpit.Platform.Core;
 
 namespace Sandpit.Game.Tests.Machines;

@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+
 namespace Sandpit.Game.Tests.Session;
 
 /// <summary>The authored tables in assets/data hold what the game looks up.</summary>

@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Session;

@@ -1,3 +1,6 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+
 namespace Sandpit.Game.Tests.Session;
 
 /// <summary>Progress records with every persisted field set to something other than its default.</summary>

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 
 namespace Sandpit.Game.Tests.Session;

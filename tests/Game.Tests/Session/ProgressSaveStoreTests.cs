@@ -1,4 +1,5 @@
 using Orvane.HyperCasual;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 

@@ -1,3 +1,6 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+
 namespace Sandpit.Game.Tests.Session;
 
 /// <summary>Small master data for session tests: every class at every grade, statistics that tell grades apart.</summary>

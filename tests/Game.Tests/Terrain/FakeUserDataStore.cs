@@ -1,3 +1,5 @@
+using Sandpit.Game.Progress;
+
 namespace Sandpit.Game.Tests.Terrain;
 
 /// <summary>A save store that counts saves, keeps the last progress text and can be told to fail.</summary>

@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

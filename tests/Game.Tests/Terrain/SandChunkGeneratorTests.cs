@@ -1,3 +1,7 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Core;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 

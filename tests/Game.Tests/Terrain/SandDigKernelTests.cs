@@ -1,3 +1,5 @@
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Compute;
 
 namespace Sandpit.Game.Tests.Terrain;

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Graphics;
 
 namespace Sandpit.Game.Tests.Terrain;

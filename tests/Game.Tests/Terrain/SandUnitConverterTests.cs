@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sandpit.Game.Model;
 
 namespace Sandpit.Game.Tests.Terrain;
 

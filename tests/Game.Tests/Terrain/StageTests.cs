@@ -1,5 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.UI;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 
@@ -27,7 +31,7 @@ public sealed class StageTests
     {
         var first = Chunk(1, (_, y) => y < 4 ? Empty : Sand());
         AddGem(first, 101, GemType.GoldSmall, Block(10, 2, 2, 2));
-        return Progress(first, Chunk(2), Chunk(3));
+        return HandMadeChunks.Progress(first, Chunk(2), Chunk(3));
     }
 
     [Fact(DisplayName = "Every simulation event reaches the stage's subscribers with the same payload, in the order raised")]

@@ -1,3 +1,6 @@
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 

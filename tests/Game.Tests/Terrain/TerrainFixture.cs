@@ -1,4 +1,7 @@
 using System.Collections;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Graphics;
 

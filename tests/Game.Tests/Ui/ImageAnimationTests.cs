@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;

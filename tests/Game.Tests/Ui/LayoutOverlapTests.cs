@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandpit.Game.Machines;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.UI;

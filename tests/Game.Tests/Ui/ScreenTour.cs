@@ -1,4 +1,8 @@
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Ui;
 
 namespace Sandpit.Game.Tests.Ui;
 

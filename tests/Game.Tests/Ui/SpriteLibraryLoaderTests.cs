@@ -1,3 +1,4 @@
+using Sandpit.Game.Model;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Resources;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Scene;
 using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Ui;
 using Sandpit.Platform.Input;
 using Sandpit.Platform.UI;
 

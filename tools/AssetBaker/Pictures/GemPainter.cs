@@ -1,4 +1,3 @@
-using Sandpit.Platform.Geometry;
 using SkiaSharp;
 
 namespace Sandpit.AssetBaker;

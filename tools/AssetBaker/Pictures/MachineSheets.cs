@@ -1,5 +1,3 @@
-using Sandpit.Platform.Graphics;
-
 namespace Sandpit.AssetBaker;
 
 /// <summary>Bakes the machine bodies and the capture drones, each on its own sheet.</summary>

@@ -1,4 +1,3 @@
-using Sandpit.Platform.Graphics;
 using SkiaSharp;
 
 namespace Sandpit.AssetBaker;
