@@ -4,6 +4,7 @@ using Orvane.HyperCasual;
 using Sandpit.Game.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;
 

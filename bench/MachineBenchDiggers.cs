@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sandpit.Game.Machines;
+using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 

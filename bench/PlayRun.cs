@@ -9,6 +9,7 @@ using Sandpit.Game.Scene;
 using Sandpit.Game.Terrain;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;
 

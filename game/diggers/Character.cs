@@ -1,7 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sandpit.Game.Effects;
 using Sandpit.Game.Model;
-using Sandpit.Game.Play;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.UI;
 using State = Sandpit.Game.Model.CharacterState;
@@ -16,7 +16,7 @@ namespace Sandpit.Game.Diggers;
 /// until the throw, the stage's character layer afterwards. Facing, tilt and sway go to the body (the
 /// animation's node); position and overall scale to the digger's own rectangle.
 /// </summary>
-public partial class Character : Component
+public partial class Character : Component, IDroneCargo
 {
     /// <summary>Below this height a falling or dead digger has left the screen.</summary>
     internal const float BottomOfScreen = -1200f;
@@ -74,6 +74,8 @@ public partial class Character : Component
     /// <summary>The statistics the digger works with: the very record the progress holds.</summary>
     public CharacterData? characterData { get; set; }
 
+    State IDroneCargo.currentState => CurrentState;
+
     /// <summary>The digger's own rectangle (its node).</summary>
     public Node rectTransform => _rectTransform ?? Node;
 
@@ -92,8 +94,6 @@ public partial class Character : Component
         GameSettingsManager.Instance ?? throw new InvalidOperationException("The game settings are not loaded.");
 
     /// <summary>Binds the digger to its stage and remembers its resting scale. Called once, when the digger is made.</summary>
-    public void Initialize(Stage stage, int stageIndex) => Initialize(new StageAccess(stage), stageIndex);
-
     internal void Initialize(IDiggerStage stage, int stageIndex)
     {
         Unsubscribe();
@@ -212,7 +212,42 @@ public partial class Character : Component
     }
 
     /// <summary>One frame of work on the sand; the base only spends the working time.</summary>
-    protected virtual void HandleDigging(float deltaTime)
+    protected virtual void HandleDigging(float deltaTime) => SpendWorkingTime(deltaTime);
+
+    /// <summary>
+    /// The start of a frame of a digger that bores down: it spends the working time (the frame still bores when the
+    /// time runs out), then sinks through the open cells below it. True, with the stage, the statistics and the
+    /// digger's own cell, when it stands on sand and bores in this frame.
+    /// </summary>
+    private protected bool TryBeginBoring(
+        float deltaTime,
+        [NotNullWhen(true)] out IDiggerStage? stage,
+        [NotNullWhen(true)] out CharacterData? data,
+        out GridPoint cell)
+    {
+        SpendWorkingTime(deltaTime);
+        stage = _stage;
+        data = characterData;
+        cell = default;
+        if (stage is null || data is null || SinkThroughOpenSpace(stage, deltaTime))
+        {
+            return false;
+        }
+
+        cell = OwnCell();
+        return true;
+    }
+
+    /// <summary>Settles in to bore: head down at the pit's scale, its sinking clock started from nothing.</summary>
+    private protected void TurnToBore()
+    {
+        ResetSinking();
+        rectTransform.LocalScale = StageScale;
+        SetBodyRotation(180f);
+        CurrentState = State.Digging;
+    }
+
+    private void SpendWorkingTime(float deltaTime)
     {
         _lifeTime -= deltaTime;
         if (_lifeTime <= 0f)
@@ -253,7 +288,7 @@ public partial class Character : Component
     /// towards the fall, as does what is left of a frame after it lands; so the time it takes to reach the next sand,
     /// and with it what it digs in a minute, does not hang on the frame rate.
     /// </summary>
-    private protected bool SinkThroughOpenSpace(IDiggerStage stage, float deltaTime)
+    private bool SinkThroughOpenSpace(IDiggerStage stage, float deltaTime)
     {
         var cell = OwnCell();
         var below = new GridPoint(cell.x, cell.y + 1);
@@ -276,7 +311,7 @@ public partial class Character : Component
     }
 
     /// <summary>A digger that has just reached sand starts its sinking clock from nothing.</summary>
-    private protected void ResetSinking() => _sinkBudget = 0f;
+    private void ResetSinking() => _sinkBudget = 0f;
 
     protected bool IsOccupiedAt(GridPoint cell) => _stage is not null && _stage.IsOccupied(cell);
 

@@ -1,6 +1,5 @@
 using Orvane;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Diggers;
 
@@ -38,10 +37,7 @@ public sealed class CharacterDrill : Character
 
     protected override void StartDigging()
     {
-        ResetSinking();
-        rectTransform.LocalScale = StageScale;
-        SetBodyRotation(180f);
-        CurrentState = State.Digging;
+        TurnToBore();
         DigEffect.Destroy(ref _digEffect);
         _digEffect = DigEffect.Create(_digEffectPrefab, Node);
         _digEffect?.Play();
@@ -52,26 +48,9 @@ public sealed class CharacterDrill : Character
 
     protected override void HandleDigging(float deltaTime)
     {
-        _lifeTime -= deltaTime;
-        if (_lifeTime <= 0f)
+        if (TryBeginBoring(deltaTime, out var stage, out var data, out var cell))
         {
-            OnDead();
+            DigShape.IssueColumn(stage, cell, data.digRadius, data.digLength, data.digPower / data.digSpeed * deltaTime);
         }
-
-        var stage = SandStage;
-        var data = characterData;
-        if (stage is null || data is null)
-        {
-            return;
-        }
-
-        if (SinkThroughOpenSpace(stage, deltaTime))
-        {
-            return;
-        }
-
-        var cell = OwnCell();
-
-        DigShape.IssueColumn(stage, cell, data.digRadius, data.digLength, data.digPower / data.digSpeed * deltaTime);
     }
 }

@@ -1,6 +1,5 @@
 using Orvane;
 using Sandpit.Platform.UI;
-using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Diggers;
 
@@ -29,10 +28,7 @@ public sealed class CharacterLaser : Character
 
     protected override void StartDigging()
     {
-        ResetSinking();
-        rectTransform.LocalScale = StageScale;
-        SetBodyRotation(180f);
-        CurrentState = State.Digging;
+        TurnToBore();
 
         // Due at once: the first shot fires on the first step that finds sand below.
         _digTimer = float.MaxValue;
@@ -42,25 +38,10 @@ public sealed class CharacterLaser : Character
 
     protected override void HandleDigging(float deltaTime)
     {
-        _lifeTime -= deltaTime;
-        if (_lifeTime <= 0f)
-        {
-            OnDead();
-        }
-
-        var stage = SandStage;
-        var data = characterData;
-        if (stage is null || data is null)
+        if (!TryBeginBoring(deltaTime, out var stage, out var data, out var cell))
         {
             return;
         }
-
-        if (SinkThroughOpenSpace(stage, deltaTime))
-        {
-            return;
-        }
-
-        var cell = OwnCell();
 
         _digTimer += deltaTime;
         if (_digTimer < data.digSpeed)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sandpit.Game.Model;
-using Sandpit.Game.Play;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;
 
@@ -12,7 +11,7 @@ namespace Sandpit.Game.Diggers;
 /// grade changes for the diggers at work and the return of dead diggers to their pool. A digger counts as
 /// in use while its node is shown. Pools only grow.
 /// </summary>
-public sealed partial class CharacterManager : Component, ICharacterDataReceiver
+public sealed partial class CharacterManager : Component, ICharacterDataReceiver, IDroneCargoSource
 {
     internal const string ReleasedLog = "🧹 CharacterManager: リソース解放完了";
 
@@ -31,6 +30,7 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
     // The pools in the order their classes were first added.
     private readonly List<List<Character>> _poolOrder = [];
     private readonly List<Character> _orderBuffer = [];
+    private readonly List<Character> _cargoBuffer = [];
     private CharacterDragHandler? _dragHandler;
     private IDiggerStage? _stage;
     private int _stageIndex;
@@ -49,8 +49,6 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
         _characterPools.TryGetValue(characterClass, out var pool) ? pool : null;
 
     /// <summary>Makes <see cref="poolSize"/> hidden diggers of each listed class, bound to the stage.</summary>
-    public void Initialize(int stageIndex, Stage stage) => Initialize(stageIndex, new StageAccess(stage));
-
     internal void Initialize(int stageIndex, IDiggerStage stage)
     {
         Release();
@@ -218,6 +216,14 @@ public sealed partial class CharacterManager : Component, ICharacterDataReceiver
         var list = new List<Character>(count);
         CollectActive(list);
         return list;
+    }
+
+    /// <summary>The shown diggers for the drones, in the same order, in one list reused by every call: read it at once.</summary>
+    IReadOnlyList<IDroneCargo> IDroneCargoSource.GetActiveCharacters()
+    {
+        _cargoBuffer.Clear();
+        CollectActive(_cargoBuffer);
+        return _cargoBuffer;
     }
 
     /// <summary>Diggers lower on the screen are drawn over higher ones.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane;
+using Sandpit.Game.Diggers;
 using Sandpit.Game.Effects;
 using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
@@ -63,7 +64,6 @@ public sealed partial class CaptureDrone : Component
         ShowFrames(CaptureDroneSprite.SpriteState.WakeUp);
     }
 
-    /// <summary>Takes the station's new grade. Waking and landing drones keep the list they are playing through.</summary>
     /// <summary>
     /// The sand moved up on screen by <paramref name="offset"/> units. A drone on its way to its drop point, or
     /// hovering there with its digger, keeps to the same spot over the sand it aimed at.
@@ -82,6 +82,7 @@ public sealed partial class CaptureDrone : Component
         }
     }
 
+    /// <summary>Takes the station's new grade. Waking and landing drones keep the list they are playing through.</summary>
     public void UpdateData(Rarity machineEntryRarity)
     {
         _rarity = machineEntryRarity;
@@ -115,110 +116,32 @@ public sealed partial class CaptureDrone : Component
         switch (currentState)
         {
             case State.WakeUp:
-                if (!IsAnimationPlaying)
-                {
-                    currentState = State.MoveToCapture;
-                    StartLoop(CaptureDroneSprite.SpriteState.Idle);
-                }
-
+                StepWakeUp();
                 break;
-
             case State.MoveToCapture:
                 StepCapture(step);
                 break;
-
             case State.MoveToOutOfArea:
                 StepOutOfArea(station, step);
                 break;
-
             case State.MoveToStage:
-                {
-                    var drop = new Vector2(_dropPosition.X, _dropPosition.Y);
-                    if (Vector2.Distance(Rect.LocalPosition, drop) < stageStep)
-                    {
-                        currentState = State.IdleDropPoint;
-                        _timer = 0f;
-                    }
-                    else
-                    {
-                        Rect.LocalPosition = MoveTowards(Rect.LocalPosition, drop, stageStep);
-                        CarryTarget();
-                    }
-
-                    break;
-                }
-
+                StepToDropPoint(stageStep);
+                break;
             case State.IdleDropPoint:
-                _timer += deltaTime;
-                if (_timer >= _dropInterval)
-                {
-                    targetCharacter?.Drop();
-                    targetCharacter = null;
-                    currentState = State.MoveToOutOfStage;
-                }
-
+                StepAtDropPoint(deltaTime);
                 break;
-
             case State.MoveToOutOfStage:
-                if (Vector2.Distance(Rect.Position, station.stageEjectPoint.Position) < stageStep)
-                {
-                    currentState = State.Returning;
-                    station.SwitchOverlay(Rect);
-                    Rect.Position = station.areaInsertPoint.Position;
-                    Rect.LocalScale = Vector3.One;
-                }
-                else
-                {
-                    Rect.LocalPosition = MoveTowards(Rect.LocalPosition, station.StageLocal(station.stageEjectPoint), stageStep);
-                }
-
+                StepOutOfStage(station, stageStep);
                 break;
-
             case State.Returning:
-                if (Vector2.Distance(Rect.Position, station.homePoint.Position) < step)
-                {
-                    targetCharacter = null;
-                    currentState = State.Sleeping;
-                    if (_imageAnimation is not null)
-                    {
-                        _imageAnimation.loop = false;
-                    }
-
-                    ShowFrames(CaptureDroneSprite.SpriteState.Stopping);
-                    Play();
-                }
-                else
-                {
-                    Rect.Position = MoveTowards(Rect.Position, station.homePoint.Position, step);
-                }
-
+                StepReturning(station, step);
                 break;
-
             case State.Sleeping:
-                if (!IsAnimationPlaying)
-                {
-                    currentState = State.Sleep;
-                    if (_imageAnimation is not null)
-                    {
-                        _imageAnimation.loop = true;
-                    }
-
-                    // Not restarted: the landing list has run out, so the resting frame stays still.
-                    ShowFrames(CaptureDroneSprite.SpriteState.Stop);
-                }
-
+                StepLanding();
                 break;
-
             case State.Sleep:
-                // Not reset on falling asleep: after a delivery the hover time already counts toward the sleep.
-                _timer += deltaTime;
-                if (_timer >= station.GetSleepTime())
-                {
-                    currentState = State.Idle;
-                }
-
+                StepSleep(station, deltaTime);
                 break;
-
             case State.Idle:
                 break;
         }
@@ -238,60 +161,6 @@ public sealed partial class CaptureDrone : Component
     }
 
     private bool IsAnimationPlaying => _imageAnimation?.isPlaying ?? false;
-
-    private void StepCapture(float step)
-    {
-        var target = targetCharacter;
-        if (target is null || !IsCatchable(target))
-        {
-            // Taken away first (grabbed by the player): give up and go home.
-            targetCharacter = null;
-            currentState = State.Returning;
-            return;
-        }
-
-        var targetPosition = target.Node.Position;
-        if (Vector2.Distance(Rect.Position, targetPosition) < step && target.CatchDrone())
-        {
-            currentState = State.MoveToOutOfArea;
-            return;
-        }
-
-        Rect.Position = MoveTowards(Rect.Position, targetPosition, step);
-    }
-
-    private void StepOutOfArea(MachineDrone station, float step)
-    {
-        if (Vector2.Distance(Rect.Position, station.areaEjectPoint.Position) < step)
-        {
-            currentState = State.MoveToStage;
-            station.SwitchStage(Rect);
-            if (targetCharacter is not null)
-            {
-                station.SwitchStage(targetCharacter.Node);
-                targetCharacter.InsertStage();
-            }
-
-            var scale = GameSettingsManager.Instance?.stageCharacterScale ?? 1f;
-            Rect.LocalScale = new Vector3(scale, scale, scale);
-            _dropPosition = station.GetStageTopPosition();
-        }
-        else
-        {
-            Rect.Position = MoveTowards(Rect.Position, station.areaEjectPoint.Position, step);
-        }
-
-        // Carried in every step here, leaving or not.
-        CarryTarget();
-    }
-
-    private void CarryTarget()
-    {
-        if (targetCharacter is not null)
-        {
-            targetCharacter.Node.Position = Rect.Position;
-        }
-    }
 
     private void StartLoop(CaptureDroneSprite.SpriteState spriteState)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;

@@ -1,5 +1,4 @@
 using Sandpit.Game.Model;
-using Sandpit.Game.Play;
 using Sandpit.Game.Progress;
 
 namespace Sandpit.Game.Machines;
@@ -16,8 +15,6 @@ public sealed class MachineManager : IMachineEntryReceiver
     internal DigTally? _digTally;
 
     public IReadOnlyList<Machine?> machines => _machines;
-
-    public void Initialize(IMachineGame gameManager, Stage stage, UserData userData) => Initialize(gameManager, new MachineStageAccess(stage), userData);
 
     public void Initialize(IMachineGame gameManager, IMachineStage stage, UserData userData)
     {

@@ -35,8 +35,6 @@ public sealed class MachineSceneBuilder
     public Sprite? PriceIcon { get; init; }
 
     /// <summary>Builds the gun, the laser and the drone station under <paramref name="parent"/>, in that order, and the manager that holds them.</summary>
-    public MachineManager Build(Node parent, CharacterManager characterManager) => Build(parent, new CharacterManagerCargo(characterManager));
-
     public MachineManager Build(Node parent, IDroneCargoSource characterManager)
     {
         var manager = new MachineManager();

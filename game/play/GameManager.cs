@@ -123,7 +123,7 @@ public sealed partial class GameManager : Component, IMachineGame
         ui.UpdateCount(GemType.Coin, session.coinCount, 0);
 
         Log.Info("Initializing machine manager...");
-        Machines.Initialize(this, new MachineStageAccess(stage), userData);
+        Machines.Initialize(this, stage, userData);
         if (_offline is not null)
         {
             Machines._digTally = stage.DigTally;
@@ -154,9 +154,10 @@ public sealed partial class GameManager : Component, IMachineGame
         _isPaused = false;
     }
 
-    /// <summary>The frame loop.</summary>
+    /// <summary>The frame loop, <paramref name="deltaTime"/> seconds of game time (the scaled step of the clock).</summary>
     public void ManualUpdate(float deltaTime)
     {
+        // The save schedule keeps to real time whatever the time scale, so it takes the clock's unscaled step.
         KeepSavedWithinAMinute(Engine.Clock.UnscaledDeltaTime);
         var session = _userData?.sessionData;
         if (session is null || _isPaused || !_isInitialized || StageRef.isReplenishing)
@@ -164,14 +165,13 @@ public sealed partial class GameManager : Component, IMachineGame
             return;
         }
 
-        var dt = Engine.Clock.DeltaTime;
-        StageRef.ManualUpdate(dt);
-        Characters.ManualUpdate(dt);
-        Machines.ManualUpdate(dt);
-        GameUI.ManualUpdate(dt);
+        StageRef.ManualUpdate(deltaTime);
+        Characters.ManualUpdate(deltaTime);
+        Machines.ManualUpdate(deltaTime);
+        GameUI.ManualUpdate(deltaTime);
 
-        RunSpawnSchedule(session, dt);
-        _offline?.Measure(session, dt, StageRef.DigTally);
+        RunSpawnSchedule(session, deltaTime);
+        _offline?.Measure(session, deltaTime, StageRef.DigTally);
 
         if (_rewardDirty)
         {

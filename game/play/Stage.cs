@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Sandpit.Game.Diggers;
+using Sandpit.Game.Machines;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
 using Sandpit.Game.Terrain;
@@ -11,9 +12,10 @@ namespace Sandpit.Game.Play;
 /// <summary>
 /// The sand pit as the rest of the game sees it. It owns no terrain logic: every sand query and request goes to the
 /// chunk simulation, whose events it relays. It also carries the scene references diggers and machines place
-/// themselves with, and the event raised when the player throws a digger.
+/// themselves with, and the event raised when the player throws a digger. The diggers and the machines use it
+/// through the two views they need of it.
 /// </summary>
-public sealed class Stage : Component
+public sealed class Stage : Component, IDiggerStage, IMachineStage
 {
     private static readonly (float Min, float Max) XRange = (-512f, 512f);
 
@@ -156,6 +158,9 @@ public sealed class Stage : Component
     public Canvas? GetOverlayCanvas() => _overlayCanvas;
 
     public Node? GetCharacterParentTransform() => _characterRoot;
+
+    // The machines always need a layer to work in: without the scene's character layer they work on the stage itself.
+    Node IMachineStage.GetCharacterParentTransform() => _characterRoot ?? Node;
 
     /// <summary>The horizontal bounds, in the stage's local units, between which diggers move.</summary>
     public (float Min, float Max) GetXRange() => XRange;

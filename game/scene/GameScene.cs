@@ -151,7 +151,7 @@ public sealed partial class GameScene
         {
             Layout = GameSceneLayout.Machines,
             PriceIcon = resolver.Resolve("Sprites/UI/coin"),
-        }.Build(MachinesRoot, new DroneCargoSource(CharacterManager));
+        }.Build(MachinesRoot, CharacterManager);
 
         UpgradeScreen = BuildUpgradeScreen(resolver, machineMaster);
         ResultScreen = BuildResultScreen(resolver);

@@ -21,6 +21,8 @@ public abstract class UpgradeRow : Component, ISelfUpdating
     internal Label? _requiredLevelText;
 
     private Func<bool>? _purchaseCheck;
+
+    public Button? BuyButton => _upgradeButton;
     private Func<int>? _requiredLevel;
     private Func<int, string>? _requiredRewardName;
 

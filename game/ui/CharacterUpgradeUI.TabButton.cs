@@ -68,7 +68,7 @@ public sealed class CharacterTabButton : UpgradeTabButton
 
     public CharacterClass characterClass => _characterData?.characterClass ?? CharacterClass.Drill;
 
-    internal CharacterData? characterData => _characterData;
+    public CharacterData? characterData => _characterData;
 
     public void Initialize(CharacterData characterData, Action<CharacterData> onClickAction, Func<bool>? hasSomethingToBuy = null)
     {

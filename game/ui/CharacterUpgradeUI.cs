@@ -38,9 +38,22 @@ public sealed partial class CharacterUpgradeUI : Component
     internal List<UpgradeIconPair> _upgradeIconPairs = [];
     internal List<MachineUpgradeIconPair> _machineUpgradeIconPairs = [];
 
-    internal CharacterData? currentCharacterData => _currentCharacterData;
+    /// <summary>The digger class whose tab is selected, or none.</summary>
+    public CharacterData? currentCharacterData => _currentCharacterData;
 
-    internal MachineEntry? currentMachineEntry => _currentMachineEntry;
+    /// <summary>The machine whose tab is selected, or none.</summary>
+    public MachineEntry? currentMachineEntry => _currentMachineEntry;
+
+    public Button? CloseButton => _closeButton;
+
+    /// <summary>The made tabs and rows, kept for reuse: only the shown ones are in use.</summary>
+    public IReadOnlyList<CharacterTabButton> CharacterTabs => _characterButtonTabs;
+
+    public IReadOnlyList<MachineTabButton> MachineTabs => _machineButtonTabs;
+
+    public IReadOnlyList<CharacterUpgradeEntry> CharacterRows => _characterUpgradeEntries;
+
+    public IReadOnlyList<MachineUpgradeEntry> MachineRows => _machineUpgradeEntries;
 
     public void Initialize(SessionData sessionData)
     {

@@ -48,6 +48,9 @@ public sealed partial class GameUIManager : Component
 
     public DepthMeter? depthMeter => _depthMeter;
 
+    /// <summary>The button that opens the upgrade screen.</summary>
+    public Button? UpgradeButton => _upgradeButton;
+
     public void Initialize()
     {
         if (_progressSlider is not null)

@@ -48,6 +48,16 @@ public sealed partial class UIEffectManager : Component
     private readonly Dictionary<UIEffectType, Queue<UIEffect>> _effectPool = [];
     private readonly Dictionary<UIEffectType, UIEffect> _effectTemplates = [];
 
+    /// <summary>The grade-up pop-up's root (shown while it is up) and its close button.</summary>
+    public Node? LevelUpPopup => _levelUpRoot;
+
+    public Button? LevelUpCloseButton => _levelUpClose;
+
+    /// <summary>The machine pop-up's root (shown while it is up) and its close button.</summary>
+    public Node? UnlockPopup => _unlockRoot;
+
+    public Button? UnlockCloseButton => _unlockClose;
+
     internal int PoolCount(UIEffectType type) => _effectPool.TryGetValue(type, out var queue) ? queue.Count : 0;
 
     /// <summary>Makes the pools and hides both pop-ups (the scene builder calls it once the widgets are set).</summary>

@@ -28,6 +28,7 @@ public sealed class RaylibHost : GameHost
     private readonly List<Key> heldKeys = [];
     private readonly Stopwatch frameWatch = new();
     private readonly RaylibKeyMap keyMap = new();
+    private bool keyPressedThisFrame;
     private readonly WindowStateStore windowStates;
     private int appliedTargetFrameRate = int.MinValue;
     private bool firstFrameDrawn;
@@ -145,7 +146,7 @@ public sealed class RaylibHost : GameHost
             var now = watch.Elapsed.TotalSeconds;
             RunFrame(now - last);
             last = now;
-            if (now > 1d && (RaylibApi.GetKeyPressed() != 0 || RaylibApi.IsMouseButtonPressed(MouseButton.Left)))
+            if (now > 1d && (keyPressedThisFrame || RaylibApi.IsMouseButtonPressed(MouseButton.Left)))
             {
                 break;
             }
@@ -192,7 +193,7 @@ public sealed class RaylibHost : GameHost
         var mouse = RaylibApi.GetMousePosition();
         Services.Input.SetPointer(ToScreenPoint(mouse.X, mouse.Y, height), RaylibApi.IsMouseButtonDown(MouseButton.Left), RaylibApi.GetMouseWheelMove());
         heldKeys.Clear();
-        keyMap.CollectHeld(heldKeys);
+        keyPressedThisFrame = keyMap.CollectHeld(heldKeys);
         if (restoreFullScreen)
         {
             restoreFullScreen = false;

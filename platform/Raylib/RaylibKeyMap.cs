@@ -9,7 +9,13 @@ internal sealed class RaylibKeyMap
 {
     private readonly (Key Key, KeyboardKey Code)[] map = Build();
 
-    public void CollectHeld(List<Key> held)
+    /// <summary>
+    /// Adds every key that is down, and every key pressed since the last frame even when it is already up
+    /// again: a quick tap can go down and up between two polls, and raylib then only keeps it in its queue of
+    /// presses. Such a key counts as held for this one frame, so the game sees it pressed now and released on
+    /// the next. Returns whether any key was pressed since the last frame.
+    /// </summary>
+    public bool CollectHeld(List<Key> held)
     {
         foreach (var (key, code) in map)
         {
@@ -18,6 +24,21 @@ internal sealed class RaylibKeyMap
                 held.Add(key);
             }
         }
+
+        var anyPressed = false;
+        for (var code = RaylibApi.GetKeyPressed(); code != 0; code = RaylibApi.GetKeyPressed())
+        {
+            anyPressed = true;
+            foreach (var (key, mapped) in map)
+            {
+                if ((int)mapped == code && !held.Contains(key))
+                {
+                    held.Add(key);
+                }
+            }
+        }
+
+        return anyPressed;
     }
 
     private static (Key, KeyboardKey)[] Build()

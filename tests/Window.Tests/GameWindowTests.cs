@@ -6,6 +6,7 @@ using Sandpit.Game.Scene;
 using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
+using Sandpit.ScriptedPlay;
 using Xunit.Abstractions;
 
 namespace Sandpit.Window.Tests;

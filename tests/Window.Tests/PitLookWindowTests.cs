@@ -8,6 +8,7 @@ using Sandpit.Platform.Core;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Raylib;
 using Sandpit.Platform.UI;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Window.Tests;
 

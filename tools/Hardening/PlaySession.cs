@@ -6,6 +6,7 @@ using Sandpit.Game.Play;
 using Sandpit.Game.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Hardening;
 

@@ -6,6 +6,7 @@ using Sandpit.Game.Scene;
 using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Simulate;
 

@@ -1,9 +1,9 @@
 using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
-using Sandpit.Game.Scene;
 using Sandpit.Game.Tests.GamePlay;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Input;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Game.Tests.Comforts;
 

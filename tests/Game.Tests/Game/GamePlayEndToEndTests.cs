@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
-using Sandpit.Game.Scene;
 using Sandpit.Game.Terrain;
+using Sandpit.ScriptedPlay;
 using Xunit.Abstractions;
 
 namespace Sandpit.Game.Tests.GamePlay;

@@ -1,8 +1,8 @@
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
-using Sandpit.Game.Scene;
 using Sandpit.Platform.Storage;
 using Sandpit.Platform.UI;
+using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Game.Tests.GamePlay;
 

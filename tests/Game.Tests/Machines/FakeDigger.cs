@@ -1,3 +1,4 @@
+using Sandpit.Game.Diggers;
 using Sandpit.Game.Machines;
 using Sandpit.Game.Model;
 using Sandpit.Platform.UI;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Sandpit.Game.Diggers;
+using Sandpit.Game.Machines;
 using Sandpit.Game.Model;
 using Sandpit.Game.Play;
 using Sandpit.Game.Progress;
@@ -142,5 +143,17 @@ public sealed class StageTests
         stage.ThrowCharacter(character);
 
         Assert.Same(character, thrown);
+    }
+
+    [Fact(DisplayName = "The machines work in the scene's character layer, or on the stage itself when it has none")]
+    public void MachinesWorkInTheCharacterLayer()
+    {
+        var stage = new Node("stage").AddComponent<Stage>();
+        IMachineStage machines = stage;
+        Assert.Same(stage.Node, machines.GetCharacterParentTransform());
+
+        stage._characterRoot = stage.Node.CreateChild("Characters");
+        Assert.Same(stage._characterRoot, machines.GetCharacterParentTransform());
+        Assert.Same(stage._characterRoot, ((IDiggerStage)stage).GetCharacterParentTransform());
     }
 }

@@ -1,7 +1,7 @@
 using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game.Machines;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>A digger as a capture drone sees it: what it is, what it is doing, where it is and the three calls a drone makes.</summary>
 public interface IDroneCargo

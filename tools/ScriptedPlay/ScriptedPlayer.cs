@@ -2,11 +2,12 @@ using System.Numerics;
 using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
 using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;
 
-namespace Sandpit.Game.Scene;
+namespace Sandpit.ScriptedPlay;
 
 /// <summary>
 /// A scripted player for tests and simulations: closes every pop-up, now and then opens the upgrade screen and buys
@@ -69,7 +70,7 @@ public sealed class ScriptedPlayer
         }
 
         var effects = _scene.Effects;
-        foreach (var (root, close) in new[] { (effects._awayRoot, effects._awayCollect), (effects._levelUpRoot, effects._levelUpClose), (effects._unlockRoot, effects._unlockClose) })
+        foreach (var (root, close) in new[] { (effects.AwayPopup, effects.AwayCollectButton), (effects.LevelUpPopup, effects.LevelUpCloseButton), (effects.UnlockPopup, effects.UnlockCloseButton) })
         {
             if (root is { ActiveSelf: true } && close is { OnClick.ListenerCount: > 0 })
             {
@@ -78,7 +79,7 @@ public sealed class ScriptedPlayer
             }
         }
 
-        if (effects._levelUpRoot is { ActiveSelf: true } || effects._unlockRoot is { ActiveSelf: true } || effects._awayRoot is { ActiveSelf: true })
+        if (effects.LevelUpPopup is { ActiveSelf: true } || effects.UnlockPopup is { ActiveSelf: true } || effects.AwayPopup is { ActiveSelf: true })
         {
             return Wait(5);
         }
@@ -90,7 +91,7 @@ public sealed class ScriptedPlayer
         }
 
         var now = Engine.Clock.Time;
-        if (now - _lastShopping >= ShoppingInterval && Cheapest() is not null && _scene.Hud._upgradeButton is { } upgrade)
+        if (now - _lastShopping >= ShoppingInterval && Cheapest() is not null && _scene.Hud.UpgradeButton is { } upgrade)
         {
             _lastShopping = now;
             return Click(upgrade.Node);
@@ -104,34 +105,34 @@ public sealed class ScriptedPlayer
         var target = Cheapest();
         if (target is not { } pick)
         {
-            return screen._closeButton is { } close ? Click(close.Node) : Wait(1);
+            return screen.CloseButton is { } close ? Click(close.Node) : Wait(1);
         }
 
         if (pick.Data is { } data && !ReferenceEquals(screen.currentCharacterData, data))
         {
-            var tab = screen._characterButtonTabs.Find(t => t.Node.ActiveSelf && ReferenceEquals(t.characterData, data));
-            return tab is null ? Click(screen._closeButton!.Node) : Click(tab.Node);
+            var tab = screen.CharacterTabs.FirstOrDefault(t => t.Node.ActiveSelf && ReferenceEquals(t.characterData, data));
+            return tab is null ? Click(screen.CloseButton!.Node) : Click(tab.Node);
         }
 
         if (pick.Machine is { } machine && !ReferenceEquals(screen.currentMachineEntry, machine))
         {
-            var tab = screen._machineButtonTabs.Find(t => t.Node.ActiveSelf && t.machineType == machine.machineType);
-            return tab is null ? Click(screen._closeButton!.Node) : Click(tab.Node);
+            var tab = screen.MachineTabs.FirstOrDefault(t => t.Node.ActiveSelf && t.machineType == machine.machineType);
+            return tab is null ? Click(screen.CloseButton!.Node) : Click(tab.Node);
         }
 
         Node? buy = null;
         if (pick.Data is not null)
         {
-            buy = screen._characterUpgradeEntries.Find(r => r.Node.ActiveSelf && r.upgradeType == pick.KindOf)?._upgradeButton?.Node;
+            buy = screen.CharacterRows.FirstOrDefault(r => r.Node.ActiveSelf && r.upgradeType == pick.KindOf)?.BuyButton?.Node;
         }
         else
         {
-            buy = screen._machineUpgradeEntries.Find(r => r.Node.ActiveSelf && (int)r.upgradeType == pick.Kind)?._upgradeButton?.Node;
+            buy = screen.MachineRows.FirstOrDefault(r => r.Node.ActiveSelf && (int)r.upgradeType == pick.Kind)?.BuyButton?.Node;
         }
 
         if (buy is null || !buy.ActiveInHierarchy)
         {
-            return Click(screen._closeButton!.Node);
+            return Click(screen.CloseButton!.Node);
         }
 
         UpgradesBought++;
