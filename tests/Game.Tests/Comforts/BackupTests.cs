@@ -1,7 +1,7 @@
 using System.Text;
 using Orvane.HyperCasual;
 using Sandpit.Game.Comforts;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;
 

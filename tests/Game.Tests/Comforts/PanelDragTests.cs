@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -2,7 +2,7 @@ using Sandpit.Game.Comforts;
 using Sandpit.Game.Effects;
 using Sandpit.Game.Model;
 using Sandpit.Game.Play;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -1,6 +1,6 @@
 using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Input;
 using Sandpit.ScriptedPlay;

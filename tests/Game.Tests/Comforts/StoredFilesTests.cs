@@ -3,7 +3,7 @@ using System.Text;
 using Orvane.HyperCasual;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Core;
 
 namespace Sandpit.Game.Tests.Comforts;

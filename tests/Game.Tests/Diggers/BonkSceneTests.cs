@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sandpit.Game.Diggers;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.UI;
 using State = Sandpit.Game.Model.CharacterState;
 

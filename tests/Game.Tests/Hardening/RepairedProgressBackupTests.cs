@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Hardening;

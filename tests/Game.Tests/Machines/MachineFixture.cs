@@ -3,7 +3,7 @@ using Orvane;
 using Sandpit.Game.Machines;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
-using Sandpit.Game.Tests.Session;
+using Sandpit.Game.Tests.Model;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Host;

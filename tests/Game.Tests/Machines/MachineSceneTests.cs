@@ -6,7 +6,7 @@ using Sandpit.Game.Play;
 using Sandpit.Game.Progress;
 using Sandpit.Game.Terrain;
 using Sandpit.Game.Tests.Diggers;
-using Sandpit.Game.Tests.Session;
+using Sandpit.Game.Tests.Model;
 using Sandpit.Game.Tests.Terrain;
 using Sandpit.Platform.Compute;
 using Sandpit.Platform.Core;

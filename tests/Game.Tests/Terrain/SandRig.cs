@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
 using Sandpit.Game.Terrain;
+using Sandpit.Game.Tests.Progress;
 using Sandpit.Platform.Compute;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sandpit.Game.Machines;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.UI;
 

@@ -1,7 +1,7 @@
 using Sandpit.Game.Effects;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Game.Ui;
 
 namespace Sandpit.Game.Tests.Ui;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.UI;
 
