@@ -47,7 +47,8 @@ internal sealed partial class FolderGraph
     /// <summary>Adds one file's edges (and its namespace, checked against its folder); public for hand-made cases.</summary>
     public void Read(string relative, string[] segments, string text, IReadOnlyDictionary<string, string> folders)
     {
-        var expected = string.Join('.', ["Sandpit", "Game", .. segments[..^1]]);
+        // Folders are lower case on disk (game/terrain/), their namespaces Pascal case (Sandpit.Game.Terrain).
+        var expected = string.Join('.', ["Sandpit", "Game", .. segments[..^1].Select(s => char.ToUpperInvariant(s[0]) + s[1..])]);
         var m = NamespaceLine().Match(text);
         var declared = m.Success ? m.Groups[1].Value : "(none)";
         if (segments.Length < 2 || !string.Equals(declared, expected, StringComparison.OrdinalIgnoreCase))

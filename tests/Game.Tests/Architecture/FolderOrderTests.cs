@@ -61,6 +61,6 @@ public sealed class FolderOrderTests
         graph.Read("b/B.cs", ["b", "B.cs"], "using Sandpit.Game.A;\nnamespace Sandpit.Game.Elsewhere;", folders);
 
         Assert.Equal(["a", "b", "a"], graph.FindCycle());
-        Assert.Equal(["b/B.cs declares Sandpit.Game.Elsewhere, its folder's namespace is Sandpit.Game.b"], graph.Misplaced);
+        Assert.Equal(["b/B.cs declares Sandpit.Game.Elsewhere, its folder's namespace is Sandpit.Game.B"], graph.Misplaced);
     }
 }
