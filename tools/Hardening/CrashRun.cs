@@ -47,6 +47,18 @@ public static class CrashRun
                 }
             };
             child.BeginOutputReadLine();
+            var errors = new ConcurrentQueue<string>();
+            child.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is { Length: > 0 } text)
+                {
+                    errors.Enqueue(text);
+                    while (errors.Count > 20 && errors.TryDequeue(out string? _))
+                    {
+                    }
+                }
+            };
+            child.BeginErrorReadLine();
 
             var handed = 0;
             var durable = 0;
@@ -75,8 +87,12 @@ public static class CrashRun
             // The start: the restart's checks.
             if (!lines.TryTake(out var start, TimeSpan.FromSeconds(90)) || !start.StartsWith("start ", StringComparison.Ordinal))
             {
-                failures.Add($"run {run}: no start report ({start ?? "nothing"})");
+                // Say how the child ended and what it wrote to its error stream, so a failed start can be told
+                // from a slow one.
+                var ended = child.WaitForExit(2000) ? $"exit code {child.ExitCode}" : "still running after 90 s";
                 Kill(child);
+                child.WaitForExit();
+                failures.Add($"run {run}: no start report ({start ?? "nothing"}; {ended}; stderr: {string.Join(" | ", errors)})");
                 break;
             }
 
@@ -168,7 +184,7 @@ public static class CrashRun
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
-            RedirectStandardError = false,
+            RedirectStandardError = true,
             UseShellExecute = false,
         };
         info.ArgumentList.Add(self);
