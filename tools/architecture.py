@@ -30,7 +30,8 @@ def folders():
              if os.path.isdir(os.path.join(GAME, d)) and d not in ('bin', 'obj')}
     for folder in sorted(names.values()):
         uses = graph.setdefault(folder, {})
-        for dirpath, _, files in os.walk(os.path.join(GAME, folder)):
+        for dirpath, dirnames, files in os.walk(os.path.join(GAME, folder)):
+            dirnames[:] = [d for d in dirnames if d not in ('bin', 'obj')]
             for name in files:
                 if not name.endswith('.cs'):
                     continue

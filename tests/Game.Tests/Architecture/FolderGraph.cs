@@ -4,9 +4,10 @@ namespace Sandpit.Game.Tests.Architecture;
 
 /// <summary>
 /// Which folders of game/ use which, read from the namespace and using lines of their files (and from names written
-/// out in full), the way tools/architecture.py draws them.
+/// out in full), the way tools/architecture.py draws them; also which files of a layer declare a namespace other
+/// than their folder's.
 /// </summary>
-internal sealed partial class FolderGraph
+internal sealed partial class FolderGraph(string rootNamespace = "Sandpit.Game")
 {
     private readonly Dictionary<string, Dictionary<string, List<string>>> _uses = new(StringComparer.Ordinal);
 
@@ -16,9 +17,9 @@ internal sealed partial class FolderGraph
     /// <summary>Files whose namespace is not their folder's, with what they declare and what they should.</summary>
     public List<string> Misplaced { get; } = [];
 
-    public static FolderGraph Read(string gameFolder)
+    public static FolderGraph Read(string gameFolder, string rootNamespace = "Sandpit.Game")
     {
-        var graph = new FolderGraph();
+        var graph = new FolderGraph(rootNamespace);
         var folders = Directory.GetDirectories(gameFolder)
             .Select(Path.GetFileName)
             .OfType<string>()
@@ -33,7 +34,7 @@ internal sealed partial class FolderGraph
         {
             var relative = Path.GetRelativePath(gameFolder, path).Replace('\\', '/');
             var segments = relative.Split('/');
-            if (segments[0] is "bin" or "obj")
+            if (segments.Any(segment => segment is "bin" or "obj"))
             {
                 continue;
             }
@@ -47,14 +48,14 @@ internal sealed partial class FolderGraph
     /// <summary>Adds one file's edges (and its namespace, checked against its folder); public for hand-made cases.</summary>
     public void Read(string relative, string[] segments, string text, IReadOnlyDictionary<string, string> folders)
     {
-        // Folders are lower case on disk (game/terrain/), their namespaces Pascal case (Sandpit.Game.Terrain).
-        var expected = string.Join('.', ["Sandpit", "Game", .. segments[..^1].Select(s => char.ToUpperInvariant(s[0]) + s[1..])]);
+        // The game's folders are lower case on disk (game/terrain/), their namespaces Pascal case (Sandpit.Game.Terrain).
+        var expected = string.Join('.', [rootNamespace, .. segments[..^1].Select(s => char.ToUpperInvariant(s[0]) + s[1..])]);
         var m = NamespaceLine().Match(text);
         var declared = m.Success ? m.Groups[1].Value : "(none)";
         if (segments.Length < 2 || !string.Equals(declared, expected, StringComparison.OrdinalIgnoreCase))
         {
             Misplaced.Add(segments.Length < 2
-                ? $"{relative} sits in game/ itself: every file belongs to a folder"
+                ? $"{relative} sits in the layer's own folder: every file belongs to a folder of it"
                 : $"{relative} declares {declared}, its folder's namespace is {expected}");
         }
 

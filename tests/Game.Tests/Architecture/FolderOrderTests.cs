@@ -8,12 +8,15 @@ namespace Sandpit.Game.Tests.Architecture;
 /// </summary>
 public sealed class FolderOrderTests
 {
-    private static readonly string GameFolder = Path.Combine(Baker.FindRepositoryRoot(AppContext.BaseDirectory), "game");
+    private static readonly string Root = Baker.FindRepositoryRoot(AppContext.BaseDirectory);
+    private static readonly string GameFolder = Path.Combine(Root, "game");
 
-    [Fact]
-    public void EveryFileDeclaresTheNamespaceOfItsFolder()
+    [Theory]
+    [InlineData("game", "Sandpit.Game")]
+    [InlineData("platform", "Sandpit.Platform")]
+    public void EveryFileDeclaresTheNamespaceOfItsFolder(string layer, string rootNamespace)
     {
-        var graph = FolderGraph.Read(GameFolder);
+        var graph = FolderGraph.Read(Path.Combine(Root, layer), rootNamespace);
 
         Assert.True(graph.Misplaced.Count == 0, string.Join(Environment.NewLine, graph.Misplaced));
     }
