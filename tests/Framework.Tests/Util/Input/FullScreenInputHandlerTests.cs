@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sandpit.Platform.Core;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.Input;
 
 public sealed class FullScreenInputHandlerTests
 {

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Orvane.HyperCasual;
-using Orvane.Tests.Util;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.Debug;
 
 public sealed class DebugTextTests
 {

@@ -1,7 +1,7 @@
 using Sandpit.Platform.Host;
 using Sandpit.Platform.Storage;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.IO;
 
 public sealed class SaveDataPathUtilTests : IDisposable
 {

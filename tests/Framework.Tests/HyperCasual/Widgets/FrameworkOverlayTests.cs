@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvane.HyperCasual;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.HyperCasual;
+namespace Orvane.Tests.HyperCasual.Widgets;
 
 /// <summary>The framework's windows and buttons on the engine's real interface layer.</summary>
 public sealed class FrameworkOverlayTests

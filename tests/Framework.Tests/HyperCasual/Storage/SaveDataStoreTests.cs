@@ -2,7 +2,7 @@ using System.Text;
 using Orvane.HyperCasual;
 using Sandpit.Platform.Storage;
 
-namespace Orvane.Tests.HyperCasual;
+namespace Orvane.Tests.HyperCasual.Storage;
 
 /// <summary>The save store's worker: what it tells its subscribers, how it merges saves and how it retries.</summary>
 public sealed class SaveDataStoreTests : IDisposable

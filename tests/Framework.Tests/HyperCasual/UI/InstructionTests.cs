@@ -3,7 +3,7 @@ using Orvane.HyperCasual;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.UI;
 
 public sealed class InstructionTests
 {

@@ -1,9 +1,8 @@
 using Orvane.HyperCasual;
-using Orvane.Tests.Util;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.Debug;
 
 public sealed class FpsViewTests
 {

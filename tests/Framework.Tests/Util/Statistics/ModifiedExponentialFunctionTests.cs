@@ -1,7 +1,7 @@
 using Orvane.Statistics;
 using Stats = Orvane.Statistics.Statistics;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.Statistics;
 
 public sealed class ModifiedExponentialFunctionTests
 {

@@ -1,7 +1,7 @@
 using System.Text;
 using Sandpit.Platform.Core;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.IO;
 
 public sealed class FileWriterTests : IDisposable
 {

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Orvane.Tests.Util;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.Debug;
 
 public sealed class HiddenCommandTests : IDisposable
 {

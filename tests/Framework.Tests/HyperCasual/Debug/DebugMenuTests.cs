@@ -4,7 +4,7 @@ using Sandpit.Platform.Core;
 using Sandpit.Platform.Services;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.Debug;
 
 public sealed class DebugMenuTests
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Orvane.Statistics;
 using Stats = Orvane.Statistics.Statistics;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.Statistics;
 
 public sealed class StatisticsTests
 {

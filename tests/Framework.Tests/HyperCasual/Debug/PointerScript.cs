@@ -2,7 +2,7 @@ using System.Numerics;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.Debug;
 
 /// <summary>Scripted pointer gestures on a headless host, one frame per step.</summary>
 internal static class PointerScript

@@ -1,6 +1,6 @@
 using Orvane.HyperCasual;
 
-namespace Orvane.Tests.HyperCasual;
+namespace Orvane.Tests.HyperCasual.Storage;
 
 /// <summary>Backups are ordered by a sequence in their names, whatever the clock says, and older time-stamped names still count.</summary>
 public sealed class BackupFolderTests : IDisposable

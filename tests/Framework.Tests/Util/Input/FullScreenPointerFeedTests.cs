@@ -2,7 +2,7 @@ using System.Numerics;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Host;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.Input;
 
 public sealed class FullScreenPointerFeedTests : IDisposable
 {

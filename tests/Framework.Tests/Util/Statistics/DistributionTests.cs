@@ -3,7 +3,7 @@ using Orvane.Statistics;
 using Sandpit.Platform.Core;
 using Stats = Orvane.Statistics.Statistics;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.Statistics;
 
 public sealed class DistributionTests
 {

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Orvane.HyperCasual;
 using Sandpit.Platform.Core;
 
-namespace Orvane.Tests.HyperCasual;
+namespace Orvane.Tests.HyperCasual.Storage;
 
 public sealed class SaveDataCodecTests
 {

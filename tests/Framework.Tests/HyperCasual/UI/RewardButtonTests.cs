@@ -1,12 +1,12 @@
 using System.Numerics;
 using Orvane.HyperCasual;
-using Orvane.Tests.Util;
+using Orvane.Tests.HyperCasual.Debug;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.UI;
 
 public sealed class RewardButtonTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Orvane.Statistics;
 using Sandpit.Platform.Core;
 
-namespace Orvane.Tests.Util;
+namespace Orvane.Tests.Util.Statistics;
 
 public sealed class Rand64Tests
 {

@@ -1,9 +1,8 @@
 using Orvane.HyperCasual;
-using Orvane.Tests.HyperCasual;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 
-namespace Orvane.Tests.Debug;
+namespace Orvane.Tests.HyperCasual.Debug;
 
 /// <summary>
 /// The framework on a headless engine as the scene sets it up: the interface layer, the debug tools with
