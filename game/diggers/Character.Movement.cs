@@ -77,9 +77,8 @@ public partial class Character
 
     private void CancelDrop(float deltaTime)
     {
-        fallVelocity += gravity * deltaTime * 30f;
         var position = GetLocalPosition();
-        position.Y += fallVelocity * deltaTime;
+        position.Y += Accelerate(gravity * 30f, deltaTime);
         SetPosition(position);
         SetBodyRotation(0f);
         rectTransform.LocalScale = _initialScale;
@@ -150,10 +149,9 @@ public partial class Character
 
     private void Fall(float deltaTime)
     {
-        fallVelocity += gravity * deltaTime * 30f * Settings.fallSpeedMultiplier;
         var from = GetLocalPosition();
         var position = from;
-        position.Y += fallVelocity * deltaTime;
+        position.Y += Accelerate(gravity * 30f * Settings.fallSpeedMultiplier, deltaTime);
         var (min, max) = XRange;
         if (position.X < min || position.X > max)
         {
@@ -209,9 +207,8 @@ public partial class Character
 
     private void DeathFall(float deltaTime)
     {
-        fallVelocity += gravity * deltaTime * 30f;
         var position = GetLocalPosition();
-        position.Y += fallVelocity * deltaTime;
+        position.Y += Accelerate(gravity * 30f, deltaTime);
         SetPosition(position);
         if (Body is { } body)
         {
@@ -222,6 +219,17 @@ public partial class Character
         {
             OnCharacterReturn?.Invoke(this);
         }
+    }
+
+    /// <summary>
+    /// Speeds the fall up by <paramref name="acceleration"/> over a frame and returns the distance it covers: the exact
+    /// one for a steady pull, so a fall takes the same time in long frames as in short ones.
+    /// </summary>
+    private float Accelerate(float acceleration, float deltaTime)
+    {
+        var before = fallVelocity;
+        fallVelocity += acceleration * deltaTime;
+        return 0.5f * (before + fallVelocity) * deltaTime;
     }
 
     private (float Min, float Max) XRange => _stage?.GetXRange() ?? (-512f, 512f);

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sandpit.Game.Effects;
 using Sandpit.Game.Model;
@@ -212,48 +211,28 @@ public partial class Character : Component, IDroneCargo
     }
 
     /// <summary>One frame of work on the sand; the base only spends the working time.</summary>
-    protected virtual void HandleDigging(float deltaTime) => SpendWorkingTime(deltaTime);
+    protected virtual void HandleDigging(float deltaTime) => TakeWorkingTime(deltaTime);
 
     /// <summary>
-    /// The start of a frame of a digger that bores down: it spends the working time (the frame still bores when the
-    /// time runs out), then sinks through the open cells below it. True, with the stage, the statistics and the
-    /// digger's own cell, when it stands on sand and bores in this frame.
+    /// A frame of a digger that bores down: it takes the frame's working time (the frame still bores for what was left
+    /// of it when the time runs out) and spends it in the pit, sinking and boring (<see cref="SpendWorkingTime"/>).
     /// </summary>
-    private protected bool TryBeginBoring(
-        float deltaTime,
-        [NotNullWhen(true)] out IDiggerStage? stage,
-        [NotNullWhen(true)] out CharacterData? data,
-        out GridPoint cell)
+    private protected void Bore(float deltaTime)
     {
-        SpendWorkingTime(deltaTime);
-        stage = _stage;
-        data = characterData;
-        cell = default;
-        if (stage is null || data is null || SinkThroughOpenSpace(stage, deltaTime))
+        var seconds = TakeWorkingTime(deltaTime);
+        if (_stage is { } stage && characterData is not null)
         {
-            return false;
+            SpendWorkingTime(stage, seconds);
         }
-
-        cell = OwnCell();
-        return true;
     }
 
-    /// <summary>Settles in to bore: head down at the pit's scale, its sinking clock started from nothing.</summary>
+    /// <summary>Settles in to bore: head down at the pit's scale, its sinking started from the top of the next cell.</summary>
     private protected void TurnToBore()
     {
         ResetSinking();
         rectTransform.LocalScale = StageScale;
         SetBodyRotation(180f);
         CurrentState = State.Digging;
-    }
-
-    private void SpendWorkingTime(float deltaTime)
-    {
-        _lifeTime -= deltaTime;
-        if (_lifeTime <= 0f)
-        {
-            OnDead();
-        }
     }
 
     protected void InvokeOnGemCollected(int gemID) => OnGemCollected?.Invoke(gemID);
@@ -278,40 +257,72 @@ public partial class Character : Component, IDroneCargo
     /// <summary>Cells a digger at work sinks per second through open space: one a frame at 60 frames a second.</summary>
     internal const float SinkCellsPerSecond = 60f;
 
+    /// <summary>
+    /// The most stretches (a cell sunk, a bite or a shot) one frame of work is cut into. It bounds the requests of a
+    /// frame of the longest frame time; what is left of such a frame is not carried over.
+    /// </summary>
+    private const int MostStretchesPerFrame = 64;
 
-    private float _sinkBudget;
+    // Less than this of a frame is rounding, not time to work with.
+    private const float NoTime = 1e-6f;
+
+    // How far the digger has sunk into the open cell below, in cells.
+    private float _sinkProgress;
 
     /// <summary>
-    /// Sinks a digger at work through open cells below it; true while open space is left below (it digs nothing
-    /// then), false once it stands on sand, also when it landed in this very frame. It sinks at a fixed speed; a cell
-    /// counts as open as soon as the digs asked for will empty it, and up to a frame of the time spent on sand counts
-    /// towards the fall, as does what is left of a frame after it lands; so the time it takes to reach the next sand,
-    /// and with it what it digs in a minute, does not hang on the frame rate.
+    /// Spends the working time of one frame in the pit as the same time would be spent in many short frames: while
+    /// the cell below is open the digger sinks into it at a fixed speed, and every stretch it stands on sand goes to
+    /// <see cref="WorkOnSand"/>, which digs and says how much of the stretch passed before the cell below opened.
+    /// So a frame that lands on sand digs only for the rest of the frame, and a frame whose dig empties the cell
+    /// below sinks for the rest: what a digger digs in a minute does not hang on the frame rate. A cell counts as
+    /// open as soon as the digs asked for will empty it.
     /// </summary>
-    private bool SinkThroughOpenSpace(IDiggerStage stage, float deltaTime)
+    private void SpendWorkingTime(IDiggerStage stage, float seconds)
     {
-        var cell = OwnCell();
-        var below = new GridPoint(cell.x, cell.y + 1);
-        if (stage.IsOccupied(below))
+        for (var stretch = 0; seconds > NoTime && stretch < MostStretchesPerFrame; stretch++)
         {
-            var mostCells = 1f;
-            _sinkBudget = Math.Min(_sinkBudget + (SinkCellsPerSecond * deltaTime), mostCells);
-            return false;
-        }
+            var cell = OwnCell();
+            var below = new GridPoint(cell.x, cell.y + 1);
+            if (!stage.IsOccupied(below))
+            {
+                var toNextCell = (1f - _sinkProgress) / SinkCellsPerSecond;
+                if (seconds < toNextCell)
+                {
+                    _sinkProgress += seconds * SinkCellsPerSecond;
+                    return;
+                }
 
-        _sinkBudget += SinkCellsPerSecond * deltaTime;
-        while (_sinkBudget >= 1f && !stage.IsOccupied(below))
-        {
-            SetPosition(stage.GridToLocal(below));
-            _sinkBudget -= 1f;
-            below = new GridPoint(below.x, below.y + 1);
-        }
+                seconds -= toNextCell;
+                _sinkProgress = 0f;
+                SetPosition(stage.GridToLocal(below));
+                continue;
+            }
 
-        return !stage.IsOccupied(below);
+            seconds -= Math.Clamp(WorkOnSand(stage, cell, seconds), 0f, seconds);
+        }
     }
 
-    /// <summary>A digger that has just reached sand starts its sinking clock from nothing.</summary>
-    private void ResetSinking() => _sinkBudget = 0f;
+    /// <summary>
+    /// Works on the sand below for up to <paramref name="seconds"/> and returns the seconds used: all of them, or
+    /// fewer when the work has emptied the cell below and the digger may sink on.
+    /// </summary>
+    private protected virtual float WorkOnSand(IDiggerStage stage, GridPoint cell, float seconds) => seconds;
+
+    /// <summary>The seconds of digging left to spend in a frame of <paramref name="deltaTime"/>, taken from the working time.</summary>
+    private protected float TakeWorkingTime(float deltaTime)
+    {
+        var seconds = Math.Clamp(_lifeTime, 0f, deltaTime);
+        _lifeTime -= deltaTime;
+        if (_lifeTime <= 0f)
+        {
+            OnDead();
+        }
+
+        return seconds;
+    }
+
+    /// <summary>A digger that has just reached sand starts its sinking from the top of the next cell.</summary>
+    private void ResetSinking() => _sinkProgress = 0f;
 
     protected bool IsOccupiedAt(GridPoint cell) => _stage is not null && _stage.IsOccupied(cell);
 

@@ -163,6 +163,7 @@ public sealed class CharacterDragHandler
 
     private void Follow(Vector2 point, float time)
     {
+        var from = dragCenter;
         dragCenter = point;
         if (recentPositions.Count >= frameWindow)
         {
@@ -175,15 +176,17 @@ public sealed class CharacterDragHandler
 
         foreach (var character in getActiveCharacters())
         {
-            if (!Character.IsDraggable(character.CurrentState) || selectedCharacters.Contains(character) || !Touches(character))
+            if (!Character.IsDraggable(character.CurrentState) || selectedCharacters.Contains(character) || FirstTouch(character, from, point) is not { } touch)
             {
                 continue;
             }
 
-            // Once picked, a digger stays picked for the rest of the drag.
+            // Once picked, a digger stays picked for the rest of the drag. It keeps the offset it had from the drag
+            // point where the sweep first reached it, not from this frame's point: a slow frame's long step would
+            // otherwise carry the diggers it passed over at other offsets, and they would land elsewhere.
             selectedCharacters.Add(character);
             character.Grab();
-            characterOffsets[character] = character.GetLocalPosition() - dragCenter;
+            characterOffsets[character] = character.GetLocalPosition() - touch;
         }
 
         foreach (var character in selectedCharacters)
@@ -236,18 +239,49 @@ public sealed class CharacterDragHandler
         return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
-    // Strict overlap of the digger's rectangle with the grab square around the drag point.
-    private bool Touches(Character character)
+    /// <summary>
+    /// The first point of the drag's step from <paramref name="from"/> to <paramref name="to"/> at which the grab square
+    /// around it overlaps the digger's rectangle, or none when the step passes it by. A step that ends overlapping it
+    /// but started just clear reaches it at the edge of the overlap.
+    /// </summary>
+    private Vector2? FirstTouch(Character character, Vector2 from, Vector2 to)
     {
         var position = character.GetLocalPosition();
         var size = character.rectTransform.Size;
-        var left = position.X - (size.X * 0.5f);
-        var bottom = position.Y - (size.Y * 0.5f);
-        var squareLeft = dragCenter.X - dragRadius;
-        var squareBottom = dragCenter.Y - dragRadius;
-        var side = 2f * dragRadius;
-        return left < squareLeft + side && squareLeft < left + size.X
-            && bottom < squareBottom + side && squareBottom < bottom + size.Y;
+
+        // The square overlaps the rectangle while the drag point is strictly inside the rectangle grown by the
+        // square's half side: a slab per axis, entered and left at a fraction of the step.
+        var reach = new Vector2((size.X * 0.5f) + dragRadius, (size.Y * 0.5f) + dragRadius);
+        var enter = 0f;
+        var leave = 1f;
+        if (!Slab(from.X, to.X, position.X - reach.X, position.X + reach.X, ref enter, ref leave)
+            || !Slab(from.Y, to.Y, position.Y - reach.Y, position.Y + reach.Y, ref enter, ref leave))
+        {
+            return null;
+        }
+
+        return from + ((to - from) * enter);
+    }
+
+    // Narrows [enter, leave] to the fractions of the step from a to b that lie strictly between low and high.
+    private static bool Slab(float a, float b, float low, float high, ref float enter, ref float leave)
+    {
+        var delta = b - a;
+        if (delta == 0f)
+        {
+            return a > low && a < high && enter <= leave;
+        }
+
+        var t0 = (low - a) / delta;
+        var t1 = (high - a) / delta;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter < leave;
     }
 
     private Vector2 ToCanvas(Vector2 screenPoint)

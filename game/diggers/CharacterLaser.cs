@@ -1,11 +1,12 @@
 using Orvane;
+using Sandpit.Game.Model;
 using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Bores straight down in bursts: one full-power column every <c>digSpeed</c> seconds of game time on sand, with a
-/// flash at each shot; sinking through open cells does not count toward the next shot.
+/// flash at each shot; time spent sinking through open cells does not count toward the next shot.
 /// </summary>
 public sealed class CharacterLaser : Character
 {
@@ -36,25 +37,28 @@ public sealed class CharacterLaser : Character
         _digEffect = DigEffect.Create(_digEffectPrefab, Node);
     }
 
-    protected override void HandleDigging(float deltaTime)
-    {
-        if (!TryBeginBoring(deltaTime, out var stage, out var data, out var cell))
-        {
-            return;
-        }
+    protected override void HandleDigging(float deltaTime) => Bore(deltaTime);
 
-        _digTimer += deltaTime;
-        if (_digTimer < data.digSpeed)
+    /// <summary>
+    /// Counts the time on sand towards the next shot and fires when it is due; the time after a shot goes on in the
+    /// same frame, towards the next shot or, when the shot emptied the cell below, into the fall.
+    /// </summary>
+    private protected override float WorkOnSand(IDiggerStage stage, GridPoint cell, float seconds)
+    {
+        var data = characterData!;
+        var wait = _digTimer == float.MaxValue ? 0f : Math.Max(0f, data.digSpeed - _digTimer);
+        if (wait > seconds)
         {
-            return;
+            _digTimer += seconds;
+            return seconds;
         }
 
         SoundManager.Instance?.PlaySe(ShotSound);
         _digEffect?.Restart();
-
-        // The time past the shot counts towards the next one, so the shots keep their pace in game time whatever the
-        // frame rate; a frame longer than two shots' time still fires one.
-        _digTimer = _digTimer == float.MaxValue ? 0f : Math.Min(_digTimer - data.digSpeed, data.digSpeed);
+        _digTimer = 0f;
         DigShape.IssueColumn(stage, cell, data.digRadius, data.digLength, data.digPower);
+
+        // A laser without a pause between shots fires once a frame.
+        return data.digSpeed > 0f ? wait : seconds;
     }
 }

@@ -22,6 +22,9 @@ internal interface IDiggerStage
 
     bool IsOccupied(GridPoint gridPos);
 
+    /// <summary>The life a cell keeps after the digs already asked for; a stage that does not track it says sand is endless.</summary>
+    float GetLifeLeft(GridPoint gridPos) => IsOccupied(gridPos) ? float.PositiveInfinity : 0f;
+
     void AddDigPosition(GridPoint gridPos, float power);
 
     /// <summary>The world row at the top of the sand window, so a dig can tell which ground it bites into.</summary>

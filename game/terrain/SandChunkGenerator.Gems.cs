@@ -39,7 +39,7 @@ public sealed partial class SandChunkGenerator
                 throw new ArgumentOutOfRangeException(nameof(plan), gemType, "A gem plan names gem kinds from Drill to GoldLarge.");
             }
 
-            var band = gemType switch
+            var band = float.IsFinite(item.bandTop) ? Math.Clamp(item.bandTop, 0f, 0.8f) : gemType switch
             {
                 GemType.GoldLarge => 0.5f,
                 GemType.GoldMedium => 0.3f,

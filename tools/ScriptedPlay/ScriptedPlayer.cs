@@ -34,7 +34,7 @@ public sealed class ScriptedPlayer
         _setPointer = setPointer;
     }
 
-    /// <summary>Seconds of game time between visits to the upgrade screen.</summary>
+    /// <summary>Seconds of game time between visits to the upgrade screen; infinity never visits it.</summary>
     public float ShoppingInterval { get; set; } = 15f;
 
     public int PopupsClosed { get; private set; }
@@ -91,7 +91,7 @@ public sealed class ScriptedPlayer
         }
 
         var now = Engine.Clock.Time;
-        if (now - _lastShopping >= ShoppingInterval && Cheapest() is not null && _scene.Hud.UpgradeButton is { } upgrade)
+        if (float.IsFinite(ShoppingInterval) && now - _lastShopping >= ShoppingInterval && Cheapest() is not null && _scene.Hud.UpgradeButton is { } upgrade)
         {
             _lastShopping = now;
             return Click(upgrade.Node);
@@ -207,12 +207,14 @@ public sealed class ScriptedPlayer
             right = MathF.Max(right, local.X);
         }
 
+        // The sweep ends at the same point at any frame rate; only its last step is shorter.
         var share = FrameShare();
         var point = new Vector2(left - 60f, y);
+        var end = right + 60f;
         yield return (canvas.TransformPoint(point), true);
-        while (point.X < right + 60f)
+        while (point.X < end)
         {
-            point.X += SweepStep * share;
+            point.X = MathF.Min(point.X + (SweepStep * share), end);
             yield return (canvas.TransformPoint(point), true);
         }
 

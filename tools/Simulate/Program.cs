@@ -25,6 +25,7 @@ var result = Simulator.Run(options, row =>
 });
 
 File.WriteAllText(Path.Combine(options.OutputFolder, "timeline.csv"), TimelineCsv.Write(result.Rows));
+File.WriteAllText(Path.Combine(options.OutputFolder, "purchases.csv"), TimelineCsv.WritePurchases(result.Purchases));
 if (options.Calibrate)
 {
     File.WriteAllText(Path.Combine(options.OutputFolder, "SandRewardDataLibrary.json"), RewardCalibration.WriteTable(result.Rewards));

@@ -19,6 +19,9 @@ public sealed class SimulationResult
     /// <summary>Game minutes of every purchase, in order.</summary>
     public List<double> PurchaseMinutes { get; } = [];
 
+    /// <summary>Every purchase: when, what it raised, its price and the coins left.</summary>
+    public List<PurchaseEvent> Purchases { get; } = [];
+
     public int MostCoinsHeld { get; set; }
 
     public long CoinsEarned { get; set; }
@@ -28,6 +31,11 @@ public sealed class SimulationResult
     public int UpgradesBought { get; set; }
 
     public int Flicks { get; set; }
+
+    /// <summary>Diggers thrown, drill / bomb / laser, and throws that ended inside solid sand, as the statistics counted them.</summary>
+    public string DiggersThrown { get; set; } = "";
+
+    public int ThrowsIntoSolidSand { get; set; }
 
     public int PopupsClosed { get; set; }
 

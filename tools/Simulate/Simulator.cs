@@ -61,6 +61,7 @@ public static class Simulator
         var rewardsSeen = session.grantedRewardsList.Count;
         var newRewards = new List<RewardType>();
         var lastPurchase = 0L;
+        var lastLevels = UpgradeLevels(session);
         var unspentStart = -1L;
         var cappedStart = -1L;
         var awayMinutes = 0d;
@@ -88,6 +89,7 @@ public static class Simulator
                 session = play.Session;
                 rewardsSeen = Math.Min(rewardsSeen, session.grantedRewardsList.Count);
                 lastCoins = session.coinCount;
+                lastLevels = UpgradeLevels(session);
             }
 
             calibration?.Update(frame / framesPerMinute, MassInGrams(session));
@@ -104,6 +106,9 @@ public static class Simulator
                 result.CoinsSpent += lastCoins - coins;
                 result.LongestWaitForCoinsMinutes = Math.Max(result.LongestWaitForCoinsMinutes, (frame - lastPurchase) / framesPerMinute);
                 result.PurchaseMinutes.Add(frame / framesPerMinute);
+                var levels = UpgradeLevels(session);
+                result.Purchases.Add(new PurchaseEvent(Minutes(frame), string.Join(" ", levels.Except(lastLevels)), lastCoins - coins, coins));
+                lastLevels = levels;
                 lastPurchase = frame;
             }
             else
@@ -147,6 +152,9 @@ public static class Simulator
         result.AwayMinutes = awayMinutes;
         result.OfflineMassGrams = play.Scene.Comforts.Statistics.Totals.offlineMassGrams;
         result.OfflineCoins = play.Scene.Comforts.Statistics.Totals.offlineCoins;
+        var totals = play.Scene.Comforts.Statistics.Totals;
+        result.DiggersThrown = $"{totals.Thrown(CharacterClass.Drill)} / {totals.Thrown(CharacterClass.Bomb)} / {totals.Thrown(CharacterClass.Laser)}";
+        result.ThrowsIntoSolidSand = totals.throwsIntoSolidSand;
         result.UpgradesBought += player.UpgradesBought;
         result.Flicks += player.Flicks;
         result.PopupsClosed += player.PopupsClosed;
@@ -227,6 +235,26 @@ public static class Simulator
             chunks.Count > 0 ? chunks[0].depth : 0,
             CheapestPrice(session),
             frameTicks * 1000d / Stopwatch.Frequency / frames);
+    }
+
+    // Every upgrade level in play as "class.kind=level", so two snapshots name what a purchase raised.
+    private static List<string> UpgradeLevels(SessionData session)
+    {
+        var levels = new List<string>();
+        foreach (var entry in session.characterEntries)
+        {
+            if (entry.characterData is { } data)
+            {
+                levels.AddRange(data.upgradeLevelsList.Select(l => $"{data.characterClass}.{l.upgradeType}={l.level}"));
+            }
+        }
+
+        foreach (var machine in session.machineEntries)
+        {
+            levels.AddRange(machine.upgradeLevelsList.Select(l => $"{machine.machineType}.{l.upgradeType}={l.level}"));
+        }
+
+        return levels;
     }
 
     private static double MassInGrams(SessionData session) =>

@@ -83,6 +83,7 @@ public static class Summary
         }
 
         Line(string.Create(inv, $"| flicks / pop-ups closed | {result.Flicks} / {result.PopupsClosed} |"));
+        Line(string.Create(inv, $"| diggers thrown drill / bomb / laser; throws into solid sand | {result.DiggersThrown}; {result.ThrowsIntoSolidSand} |"));
         Line(string.Create(inv, $"| mean frame time | {(result.Rows.Count > 0 ? result.Rows.Average(r => r.FrameMilliseconds) : 0d):F3} ms |"));
         Line(string.Create(inv, $"| speed | {result.GameMinutes / Math.Max(result.WallSeconds, 1e-9):F2} game minutes per wall second ({result.WallSeconds:F0} s wall) |"));
         return text.ToString();

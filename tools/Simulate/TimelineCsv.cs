@@ -22,4 +22,17 @@ public static class TimelineCsv
 
         return text.ToString();
     }
+
+    /// <summary>The purchases as CSV text, one row each: minute, what was raised, price, coins left.</summary>
+    public static string WritePurchases(IEnumerable<PurchaseEvent> purchases)
+    {
+        var text = new StringBuilder("minutes,raised,price,coins_left\n");
+        foreach (var purchase in purchases)
+        {
+            text.Append(string.Create(CultureInfo.InvariantCulture, $"{purchase.Minutes:F3},{purchase.Raised},{purchase.Price},{purchase.CoinsLeft}"));
+            text.Append('\n');
+        }
+
+        return text.ToString();
+    }
 }

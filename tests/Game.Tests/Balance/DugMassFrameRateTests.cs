@@ -14,19 +14,22 @@ namespace Sandpit.Game.Tests.Balance;
 /// frame rate: four top-grade drills dropped on a pit of hard sand make requests well above 1000 power each at 20
 /// frames a second, which a rule on the power alone takes for the digs that empty a collected gem. On softer sand
 /// the drills sink fast, and a drill that waited for the window to show its cells open would lose the frames of the
-/// dig cycle on every row, more game time the slower the frames.
+/// dig cycle on every row, more game time the slower the frames. On the first chunks' soft sand a blue drill's bite
+/// of a slow frame empties a cell several times over: a drill that then sank for a whole frame, or bored for a whole
+/// frame after landing, dug a share of its time that hung on the frame time.
 /// </summary>
 public sealed class DugMassFrameRateTests
 {
     private static readonly int[] Columns = [16, 48, 80, 112];
 
-    // The drills' working time and their fall; the sand is hard enough that none of them runs out of it.
+    // The drills' working time and their fall; the sand is deep enough that none of them runs out of it.
     [Theory]
-    [InlineData(50000f, 25f)]
-    [InlineData(20000f, 12f)]
-    public void The_same_play_digs_the_same_mass_at_20_30_60_and_144_frames_a_second(float cellLife, float playSeconds)
+    [InlineData(Rarity.Rainbow, 50000f, 25f)]
+    [InlineData(Rarity.Rainbow, 20000f, 12f)]
+    [InlineData(Rarity.Blue, 12f, 3f)]
+    public void The_same_play_digs_the_same_mass_at_20_30_60_and_144_frames_a_second(Rarity grade, float cellLife, float playSeconds)
     {
-        var masses = new[] { 20, 30, 60, 144 }.ToDictionary(fps => fps, fps => DugMass(fps, cellLife, playSeconds));
+        var masses = new[] { 20, 30, 60, 144 }.ToDictionary(fps => fps, fps => DugMass(fps, grade, cellLife, playSeconds));
 
         var mean = masses.Values.Average();
         Assert.True(mean > 0d, "the drills dug nothing");
@@ -35,8 +38,9 @@ public sealed class DugMassFrameRateTests
             string.Join(", ", masses.Select(p => $"{p.Key} fps dug {p.Value:F0}"))));
     }
 
-    // Rainbow drills dropped over four columns of a pit of hard sand, played for the same game seconds.
-    private static double DugMass(int fps, float cellLife, float playSeconds)
+    // Drills of the grade dropped over four columns of a pit of even sand, played for the same game seconds; then the
+    // digs still on their way are read back, so that the last frame's share counts at every rate.
+    private static double DugMass(int fps, Rarity grade, float cellLife, float playSeconds)
     {
         using var rig = new SandRig(ThreeChunks((_, _) => new SandCell(cellLife, 5, -1, -1)), fixedStep: 1f / fps);
         var settings = TerrainFixture.Settings;
@@ -61,27 +65,34 @@ public sealed class DugMassFrameRateTests
             canvasRectTransform = rig.Display.Node.Parent!,
         });
         manager.Initialize(0, stage);
-        var rainbow = new CharacterData(CharacterMasterDataLibrary.Load().Get(CharacterClass.Drill, Rarity.Rainbow)!);
-        Assert.True(rainbow.digPower / rainbow.digSpeed / 20f > 1000f, "the drills are not strong enough to show the fault");
+        var data = new CharacterData(CharacterMasterDataLibrary.Load().Get(CharacterClass.Drill, grade)!);
+        var bite = data.digPower / data.digSpeed / 20f;
+        Assert.True(bite > 1000f || bite > cellLife, "a 20 fps frame's request neither passes 1000 nor empties a cell: the fixture shows no fault");
         foreach (var column in Columns)
         {
-            var drill = manager.GetCharacter(rainbow)!;
-            manager.SetupCharacter(drill, rainbow);
+            var drill = manager.GetCharacter(data)!;
+            manager.SetupCharacter(drill, data);
             Assert.True(drill.Grab());
             drill.Throw(Vector2.Zero);
             drill.SetPosition(stage.GridToLocal(new GridPoint(column, 0)) + new Vector2(4f, 40f));
             drill.Drop();
         }
 
+        var playing = true;
         rig.Host.AddDriver(deltaTime =>
         {
             if (!stage.isReplenishing)
             {
                 stage.ManualUpdate(deltaTime);
-                manager.ManualUpdate(deltaTime);
+                if (playing)
+                {
+                    manager.ManualUpdate(deltaTime);
+                }
             }
         });
         rig.Host.Step((int)MathF.Round(playSeconds * fps));
+        playing = false;
+        rig.Host.Step(4);
         manager.Release();
         stage.Release();
         return dug;

@@ -67,16 +67,43 @@ public sealed class CharacterDragHandlerTests : IDisposable
         Assert.All(new[] { left, middle, right }, digger => Assert.Equal(State.Grap, digger.CurrentState));
         Assert.Equal(State.IdleStop, high.CurrentState);
 
-        // Each picked digger sits at the drag point plus the offset it had when picked: the left one at the
-        // first held point (x −400), the middle one at x −125 and the right one at x 175, the first points
-        // whose 200 × 200 square overlaps their 96 × 96 bounds.
+        // Each picked digger sits at the drag point plus the offset it had where the sweep reached it: the left one
+        // at the first held point (x −400), the middle one at x −148 and the right one at x 152, where the
+        // 200 × 200 square around the sweeping point starts to overlap their 96 × 96 bounds, between two held points.
         var centre = manager.DragHandler.DragCenter;
         Assert.Equal(new Vector2(400f, 0f), centre);
         Assert.Equal(centre + new Vector2(100f, 0f), left.GetLocalPosition());
-        Assert.Equal(centre + new Vector2(125f, 140f), middle.GetLocalPosition());
-        Assert.Equal(centre + new Vector2(125f, -20f), right.GetLocalPosition());
+        Assert.Equal(centre + new Vector2(148f, 140f), middle.GetLocalPosition());
+        Assert.Equal(centre + new Vector2(148f, -20f), right.GetLocalPosition());
         Assert.All(new[] { left, middle, right }, digger => Assert.Equal(centre, digger.dragMousePosition));
         Assert.Equal(new Vector2(0f, 400f), high.GetLocalPosition());
+    }
+
+    // The same sweep sampled in steps of a fast frame and of a slow one: the diggers it passes over ride at the same
+    // offsets, so they are thrown from the same places at any frame rate.
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(45f)]
+    [InlineData(130f)]
+    public void A_sweep_carries_the_diggers_it_passed_at_the_same_offsets_whatever_its_step(float step)
+    {
+        var near = Idle(CharacterClass.Drill, new Vector2(-100f, 30f));
+        var far = Idle(CharacterClass.Bomb, new Vector2(160f, -40f));
+
+        Press(new Vector2(-400f, 0f));
+        for (var x = -400f; x < 400f; x = MathF.Min(x + step, 400f))
+        {
+            Hold(new Vector2(MathF.Min(x + step, 400f), 0f));
+        }
+
+        // 148 is half the digger's 96 units plus half the 200-unit grab square: the distance at which the square
+        // coming from the left first touches it.
+        var centre = manager.DragHandler!.DragCenter;
+        Assert.Equal(new Vector2(400f, 0f), centre);
+        Assert.Equal(centre.X + 148f, near.GetLocalPosition().X, 3);
+        Assert.Equal(centre.X + 148f, far.GetLocalPosition().X, 3);
+        Assert.Equal(30f, near.GetLocalPosition().Y, 3);
+        Assert.Equal(-40f, far.GetLocalPosition().Y, 3);
     }
 
     [Theory]

@@ -69,27 +69,28 @@ public sealed class DiggerClassTests : IDisposable
         Assert.Equal(expected, world.Stage.Requests.Select(request => (request.Pos.x, request.Pos.y)).ToList());
     }
 
+    // Four open cells below the drill, then sand: it sinks into them at sixty cells a second without boring and bores
+    // for the rest of the time, also for the rest of the frame it lands in, whatever the frame time.
     [Theory]
-    [InlineData(60, 6)]
-    [InlineData(20, 2)]
-    [InlineData(144, 15)]
-    public void A_drill_over_open_cells_sinks_sixty_cells_a_second_without_digging_and_digs_in_the_frame_it_lands(int fps, int frames)
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_drill_over_open_cells_sinks_sixty_cells_a_second_and_bores_for_the_time_it_stands_on_sand(int fps)
     {
-        var drill = DigAt<CharacterDrill>(CharacterClass.Drill, DiggerWorld.Data(CharacterClass.Drill));
+        var drill = DigAt<CharacterDrill>(CharacterClass.Drill, DiggerWorld.Data(CharacterClass.Drill, digPower: 10f, digSpeed: 0.2f, digRadius: 3f));
         var cell = world.Stage.LocalToGrid(drill.GetLocalPosition());
-        world.Stage.SolidFromRow = cell.y + 7;
+        world.Stage.SolidFromRow = cell.y + 5;
         world.Stage.ExtraSand.Add(cell);
 
-        for (var i = 1; i < frames; i++)
+        for (var i = 0; i < fps / 2; i++)
         {
             drill.ManualUpdate(1f / fps);
         }
 
-        Assert.Empty(world.Stage.Requests);
-        Assert.True(world.Stage.LocalToGrid(drill.GetLocalPosition()).y < cell.y + 6);
-        drill.ManualUpdate(1f / fps);
-        Assert.Equal(world.Stage.GridToLocal(new(cell.x, cell.y + 6)), drill.GetLocalPosition());
-        Assert.Equal(29, world.Stage.Requests.Count);
+        Assert.Equal(world.Stage.GridToLocal(new(cell.x, cell.y + 4)), drill.GetLocalPosition());
+        var boredSeconds = world.Stage.Requests.Sum(request => request.Power) / 29f / (10f / 0.2f);
+        Assert.Equal(0.5f - (4f / 60f), boredSeconds, 0.001f);
     }
 
     [Fact]
@@ -145,16 +146,15 @@ public sealed class DiggerClassTests : IDisposable
         Assert.All(world.Stage.Requests, request => Assert.Equal(7f, request.Power));
         Assert.True(laser.DigEffectInstance!.IsPlaying);
 
-        // 0.5 s at 60 frames per second: the timer is due on the 30th step after the shot (floats gather a little short).
-        for (var i = 0; i < 29; i++)
+        // 0.5 s at 60 frames per second, the rest of the first frame included: 28 more frames are not enough.
+        for (var i = 0; i < 28; i++)
         {
             laser.ManualUpdate(DiggerWorld.Frame);
         }
 
         Assert.Equal(29, world.Stage.Requests.Count);
 
-        // The cells below open: the frames of sinking do not count toward the shot. The first frame sinks two cells,
-        // its own and the frame spent on sand, then one a frame: seven frames take it eight cells down.
+        // The cells below open: the time spent sinking, a cell a frame, does not count toward the shot.
         world.Stage.SolidFromRow = cell.y + 11;
         world.Stage.ExtraSand.Add(cell);
         var timer = laser.DigTimer;
@@ -165,10 +165,12 @@ public sealed class DiggerClassTests : IDisposable
 
         Assert.Equal(timer, laser.DigTimer);
         Assert.Equal(29, world.Stage.Requests.Count);
-        Assert.Equal(cell.y + 8, world.Stage.LocalToGrid(laser.GetLocalPosition()).y);
+        Assert.Equal(cell.y + 7, world.Stage.LocalToGrid(laser.GetLocalPosition()).y);
 
-        Assert.True(DiggerWorld.RunUntil(laser, () => world.Stage.Requests.Count > 29, 3));
+        // Three more cells down to the sand, then the frame or two still owed to the shot.
+        Assert.True(DiggerWorld.RunUntil(laser, () => world.Stage.Requests.Count > 29, 6));
         Assert.Equal(58, world.Stage.Requests.Count);
+        Assert.Equal(cell.y + 10, world.Stage.LocalToGrid(laser.GetLocalPosition()).y);
     }
 
     [Fact]
@@ -208,7 +210,7 @@ public sealed class DiggerClassTests : IDisposable
         var y = bomb.GetLocalPosition().Y;
         bomb.ManualUpdate(DiggerWorld.Frame);
         Assert.Equal(-9.8f * DiggerWorld.Frame * 30f, bomb.fallVelocity, 4);
-        Assert.Equal(y + (bomb.fallVelocity * DiggerWorld.Frame), bomb.GetLocalPosition().Y, 3);
+        Assert.Equal(y + (0.5f * bomb.fallVelocity * DiggerWorld.Frame), bomb.GetLocalPosition().Y, 3);
         Assert.Equal(29, world.Stage.Requests.Count);
 
         // The burst stays in the stage after the bomb has gone back to its pool, until the bomb's next burst.

@@ -39,6 +39,20 @@ public sealed class SandChunkGeneratorTests
         return userData;
     }
 
+    [Theory(DisplayName = "Large gold lies in its band: from half-way down the chunk unless the plan names a higher top, down to nine tenths")]
+    [InlineData(float.NaN, 0.5f)]
+    [InlineData(0.1f, 0.1f)]
+    public void LargeGoldLiesInItsBand(float bandTop, float top)
+    {
+        var plan = new List<List<GemCountEntry>> { new() { new GemCountEntry(GemType.GoldLarge, 30) { bandTop = bandTop } } };
+
+        var rows = Generate(1, 1, plan).sandChunks[0].gems.SelectMany(g => g.CellPositions).Select(p => p.y).ToList();
+
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.InRange(row, top * H, 0.9f * H));
+        Assert.Equal(top < 0.5f, rows.Min() < 0.5f * H);
+    }
+
     [Fact(DisplayName = "A three-chunk run keeps hardness within the cap, gems apart and inside their chunk, and gem life unscaled")]
     public void RunKeepsItsInvariants()
     {
