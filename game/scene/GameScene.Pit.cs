@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
 using Sandpit.Game.Play;
 using Sandpit.Game.Terrain;
 using Sandpit.Game.Ui;
@@ -42,10 +43,14 @@ public sealed partial class GameScene
             _sandCompute = SandChunkSimulation.CreateCpuProgram(),
             _computeDevice = device,
             _gemTextureCaches = GemShapeFile.Load(GemShapeFile.DefaultPath, resolver),
+
+            // Read now rather than in the frame the first chunk is planned.
+            _goldGemPlan = GoldGemPlan.Load(),
             _gemImageTemplate = GemImageTemplate(root, resolver),
             _gemRoot = gems,
             _sequences = Host.Services.Sequences,
         };
+        SceneWarmup.Start(Simulation._gemTextureCaches);
         Stage = stageNode.AddComponent(new Stage
         {
             _sandSimulation = Simulation,

@@ -23,6 +23,7 @@ namespace Sandpit.Game.Scene;
 public sealed partial class GameScene
 {
     private readonly TimeProvider _wallClock;
+    private static int collectedAtStart;
 
     private GameScene(GameHost host, UiSystem ui, TimeProvider? wallClock)
     {
@@ -83,7 +84,19 @@ public sealed partial class GameScene
         var notice = SaveBackups.RestoreAtStart(host);
         scene.Compose(device);
         scene.InstallComforts(notice);
+        CollectOnceBeforeTheFirstFrame();
         return scene;
+    }
+
+    // A process's first full collection blocks every thread (the later ones run in the background); left to itself it
+    // comes two frames in, when the first chunks' arrays fill the large-object heap's small starting budget, and stops
+    // that frame for 5-10 ms. Made here, while the scene is still being built, it stops no frame.
+    private static void CollectOnceBeforeTheFirstFrame()
+    {
+        if (Interlocked.Exchange(ref collectedAtStart, 1) == 0)
+        {
+            GC.Collect();
+        }
     }
 
     /// <summary>

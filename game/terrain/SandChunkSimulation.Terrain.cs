@@ -22,6 +22,9 @@ public sealed partial class SandChunkSimulation
 
             // New chunks are the one change a start-up makes that must be on disk at once.
             SaveUserData();
+
+            // The save's copy and the set-up below take a few milliseconds each: not both in one frame.
+            yield return null;
         }
 
         OnGenerationProgress?.Invoke(1f);
@@ -31,6 +34,9 @@ public sealed partial class SandChunkSimulation
 
         Log.Info("loading gem images...");
         LoadGemImages();
+
+        // Placing every gem's picture is the largest step (about 4 ms): the compute set-up goes in the next frame.
+        yield return null;
 
         Log.Info("initializing compute...");
         _sandBuffer?.Release();
@@ -89,6 +95,9 @@ public sealed partial class SandChunkSimulation
 
         Log.Info($"Completed replenishment. {Chunks.Count} chunks available.");
         SaveUserData();
+
+        // The new chunks' gem pictures in the next frame, not in the save's.
+        yield return null;
         LoadGemImages();
         OnGenerationProgress?.Invoke(1f);
         onComplete();

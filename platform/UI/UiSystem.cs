@@ -145,10 +145,21 @@ public sealed class UiSystem
 
     private void SortCanvases()
     {
-        // A stable sort: canvases of equal order keep their creation order.
-        var ordered = canvases.Select((canvas, index) => (canvas, index)).OrderBy(p => p.canvas.SortOrder).ThenBy(p => p.index).Select(p => p.canvas).ToList();
-        canvases.Clear();
-        canvases.AddRange(ordered);
+        // A stable sort in place (canvases of equal order keep their creation order): an insertion sort of a handful
+        // of canvases, with nothing to allocate and no generic sorting code to compile in the frame that first needs it.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > canvas.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = canvas;
+        }
+
         canvasOrderDirty = false;
     }
 }

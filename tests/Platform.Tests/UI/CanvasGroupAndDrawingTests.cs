@@ -7,6 +7,22 @@ namespace Sandpit.Platform.Tests.UI;
 
 public class CanvasGroupAndDrawingTests
 {
+    [Theory]
+    [InlineData(new[] { 0, 0, 0 }, "canvas a b c")]
+    [InlineData(new[] { 3, 1, 2 }, "canvas b c a")]
+    [InlineData(new[] { 1, -1, 1 }, "b canvas a c")]
+    [InlineData(new[] { 2, 2, -5 }, "c canvas a b")]
+    public void Canvases_draw_by_sort_order_and_equal_orders_keep_their_creation_order(int[] orders, string expected)
+    {
+        using var ui = new UiHost();
+        for (var i = 0; i < orders.Length; i++)
+        {
+            ui.Ui.CreateCanvas(((char)('a' + i)).ToString(), orders[i]);
+        }
+
+        Assert.Equal(expected, string.Join(' ', ui.Ui.Canvases.Select(canvas => canvas.Node.Name)));
+    }
+
     [Fact]
     public void Group_alpha_multiplies_down_to_every_child()
     {
