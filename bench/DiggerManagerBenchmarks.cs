@@ -1,8 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Orvane;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 
@@ -68,7 +70,7 @@ public class DiggerManagerBenchmarks
                 if (characterClass == CharacterClass.Bomb)
                 {
                     // A bomb bursts on contact and never digs: it is held at work to count its step.
-                    digger.CurrentState = Character.State.Digging;
+                    digger.CurrentState = CharacterState.Digging;
                 }
                 else
                 {

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

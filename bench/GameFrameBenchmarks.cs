@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Scene;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;

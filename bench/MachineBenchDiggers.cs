@@ -1,6 +1,7 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 
@@ -48,19 +49,19 @@ internal sealed class MachineBenchDiggers : IDroneCargoSource
 
         public CharacterClass characterClass => CharacterClass.Drill;
 
-        public Character.State currentState { get; private set; } = Character.State.IdleWalk;
+        public CharacterState currentState { get; private set; } = CharacterState.IdleWalk;
 
         public Node Node { get; }
 
         public bool CatchDrone()
         {
-            currentState = Character.State.CatchDrone;
+            currentState = CharacterState.CatchDrone;
             return true;
         }
 
         public void Drop()
         {
-            currentState = Character.State.Falling;
+            currentState = CharacterState.Falling;
             _fallen = 0f;
         }
 
@@ -70,7 +71,7 @@ internal sealed class MachineBenchDiggers : IDroneCargoSource
 
         public void Tick(float deltaTime)
         {
-            if (currentState != Character.State.Falling)
+            if (currentState != CharacterState.Falling)
             {
                 return;
             }
@@ -80,7 +81,7 @@ internal sealed class MachineBenchDiggers : IDroneCargoSource
             {
                 Node.SetParent(_ledge, worldPositionStays: false);
                 Node.AnchoredPosition = _home;
-                currentState = Character.State.IdleWalk;
+                currentState = CharacterState.IdleWalk;
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

@@ -1,7 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using Orvane;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

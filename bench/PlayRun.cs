@@ -3,8 +3,12 @@ using System.Globalization;
 using System.Runtime;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;

@@ -6,8 +6,12 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Orvane;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;
@@ -85,7 +89,7 @@ public class PlaySaveFramesBenchmarks
         finally
         {
             host.Dispose();
-            Sandpit.Platform.Engine.Reset();
+            Sandpit.Platform.Core.Engine.Reset();
             MainThreadQueue.Clear();
             Directory.Delete(folder, recursive: true);
         }

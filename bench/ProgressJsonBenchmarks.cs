@@ -8,7 +8,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Newtonsoft.Json;
-using Sandpit.Game;
+using Sandpit.Game.Progress;
 
 namespace Sandpit.Bench;
 

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Sandpit.Bench;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Bench;
 

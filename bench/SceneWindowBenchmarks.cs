@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Sandpit.Platform;
 using Sandpit.Platform.Raylib;
 
 namespace Sandpit.Bench;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Engines;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Bench;
 

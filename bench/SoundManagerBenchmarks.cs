@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Sandpit.Bench;
 

@@ -2,8 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Orvane;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Bench;
 
@@ -102,7 +107,7 @@ public class StartUpBenchmarks
     private static void Close(HeadlessHost host)
     {
         host.Dispose();
-        Sandpit.Platform.Engine.Reset();
+        Sandpit.Platform.Core.Engine.Reset();
         MainThreadQueue.Clear();
     }
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 
 namespace Sandpit.Bench;
 

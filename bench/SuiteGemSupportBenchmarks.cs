@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Sandpit.Game;
 
 namespace Sandpit.Bench;
 

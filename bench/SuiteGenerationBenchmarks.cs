@@ -1,6 +1,8 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 
 namespace Sandpit.Bench;
 

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.Json.Serialization.Metadata;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Bench;
 

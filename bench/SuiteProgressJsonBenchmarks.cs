@@ -1,8 +1,8 @@
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Newtonsoft.Json;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Bench;
 

@@ -1,8 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Bench;
 

@@ -1,7 +1,11 @@
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Bench;
@@ -51,7 +55,7 @@ internal sealed class SuiteScene : IDisposable
     public UserData UserData => Scene.GameManager.userData!;
 
     /// <summary>Diggers in their digging state (drills and lasers: a bomb bursts on landing and dies).</summary>
-    public int Digging => Scene.CharacterManager.GetActiveCharacters().Count(c => c.CurrentState == Character.State.Digging);
+    public int Digging => Scene.CharacterManager.GetActiveCharacters().Count(c => c.CurrentState == CharacterState.Digging);
 
     /// <summary>
     /// Adds chunks below the deepest while fewer than five are stored: the diggers dig chunks out as they go, and a

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Bench;
 

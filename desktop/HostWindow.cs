@@ -1,4 +1,4 @@
-using Sandpit.Game;
+using Sandpit.Game.Comforts;
 using Sandpit.Platform.Raylib;
 
 namespace Sandpit.Desktop;

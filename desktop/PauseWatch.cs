@@ -1,4 +1,4 @@
-using Sandpit.Game;
+using Sandpit.Game.Scene;
 
 namespace Sandpit.Desktop;
 

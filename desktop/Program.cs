@@ -1,7 +1,9 @@
 using Sandpit.Desktop;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Scene;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.Storage;
 
 var dataFolder = DataFolder.GetDefault();
 Directory.CreateDirectory(dataFolder);

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Resources;
 
 namespace Orvane.HyperCasual;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Services;
 
 namespace Orvane.HyperCasual;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane.HyperCasual;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Services;
 
 namespace Orvane.HyperCasual;
 

@@ -1,4 +1,6 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Services;
 
 namespace Orvane.HyperCasual;
 

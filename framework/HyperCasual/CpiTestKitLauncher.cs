@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Resources;
 
 namespace Orvane.HyperCasual;
 

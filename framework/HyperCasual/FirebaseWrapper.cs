@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Services;
 
 namespace Orvane.HyperCasual;
 

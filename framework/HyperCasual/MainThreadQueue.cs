@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Services;
 
 namespace Orvane;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane.HyperCasual;
 

@@ -1,4 +1,4 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane.HyperCasual;
 

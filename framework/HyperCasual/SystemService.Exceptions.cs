@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Services;
 
 namespace Orvane.HyperCasual;
 

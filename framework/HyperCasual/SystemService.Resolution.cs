@@ -1,5 +1,6 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Services;
 
 namespace Orvane.HyperCasual;
 

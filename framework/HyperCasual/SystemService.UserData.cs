@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane.HyperCasual;
 

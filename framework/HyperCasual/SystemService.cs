@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Resources;
+using Sandpit.Platform.Services;
+using Sandpit.Platform.UI;
 
 namespace Orvane.HyperCasual;
 

@@ -1,4 +1,7 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Audio;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Resources;
 
 namespace Orvane;
 

@@ -1,4 +1,6 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Audio;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Resources;
 
 namespace Orvane;
 

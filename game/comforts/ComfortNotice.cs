@@ -1,8 +1,12 @@
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// A short message near the bottom of the screen that goes away by itself after a few seconds, or one that stays

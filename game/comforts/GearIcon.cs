@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>The settings button's gear, drawn into a small texture at start (eight teeth, a hole in the middle).</summary>
 internal static class GearIcon

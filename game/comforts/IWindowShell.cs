@@ -1,4 +1,4 @@
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// What the settings screen may ask of the window it runs in. The desktop build hands one in; a headless host has

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Input;
+using Sandpit.Platform.Storage;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// One-off tips for the desktop's keys once the player has thrown by hand: first Space (throw every waiting digger),
@@ -17,7 +22,7 @@ public sealed class KeyHints
     public const string UpgradesText = "Tip: press U to open the upgrades";
     public const float ShowSeconds = 7f;
 
-    private readonly GameScene _scene;
+    private readonly IPlayScene _scene;
     private readonly SettingsStore _store;
     private readonly Node _root;
     private readonly Label _text;
@@ -26,7 +31,7 @@ public sealed class KeyHints
     private Key _shownFor;
     private float _left;
 
-    internal KeyHints(GameScene scene, SettingsStore store, SpriteResolver resolver)
+    internal KeyHints(IPlayScene scene, SettingsStore store, SpriteResolver resolver)
     {
         _scene = scene;
         _store = store;

@@ -1,14 +1,16 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Input;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The desktop's keys: Space throws every waiting digger straight down into the pit, U opens and closes the
 /// upgrade screen, 1 to 3 pick its tabs, Esc closes the topmost panel (or opens the settings when none is open).
 /// Runs once per frame after the game manager, so a throw of this frame starts on the next, as a flick does.
 /// </summary>
-public sealed class KeyboardShortcuts(GameScene scene, PlayerComforts comforts)
+public sealed class KeyboardShortcuts(IPlayScene scene, PlayerComforts comforts)
 {
     /// <summary>Straight down at the top of a flick's launch speed (canvas units per second).</summary>
     public static readonly Vector2 ThrowVelocity = new(0f, -1000f);

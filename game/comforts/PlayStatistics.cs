@@ -1,7 +1,9 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The player's running totals, kept under a settings key of their own so that the stored progress keeps its layout.

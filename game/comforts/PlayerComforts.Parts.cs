@@ -1,6 +1,8 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 public sealed partial class PlayerComforts
 {

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Effects;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Storage;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The desktop player's comforts around the game: the settings screen behind the gear button, the keyboard, the
@@ -13,11 +18,11 @@ public sealed partial class PlayerComforts
 {
     public const int CanvasSortOrder = 30;
 
-    private readonly GameScene _scene;
+    private readonly IPlayScene _scene;
     private readonly SettingsStore _store;
     private IWindowShell? _window;
 
-    private PlayerComforts(GameScene scene)
+    private PlayerComforts(IPlayScene scene)
     {
         _scene = scene;
         _store = scene.Host.Services.Settings;
@@ -60,7 +65,7 @@ public sealed partial class PlayerComforts
     public bool AnyPanelOpen => SettingsScreen.IsOpen || OtherPanelOpen;
 
     /// <summary>Builds the comforts over a composed scene and hooks them into the host's frame.</summary>
-    public static PlayerComforts Install(GameScene scene, string? startNotice = null)
+    public static PlayerComforts Install(IPlayScene scene, string? startNotice = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var comforts = new PlayerComforts(scene);
@@ -130,7 +135,7 @@ public sealed partial class PlayerComforts
         UpdateParts(deltaTime);
     }
 
-    private Button BuildGear(GameScene scene, SpriteResolver resolver)
+    private Button BuildGear(IPlayScene scene, SpriteResolver resolver)
     {
         // Hangs just under the right end of the top bar, so it comes and goes with the bar.
         var bar = scene.Hud._topPanel ?? scene.HudCanvas.Node;

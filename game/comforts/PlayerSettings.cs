@@ -1,7 +1,7 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The player's own choices on this machine (sound levels, mute, motion, background running), kept as separate

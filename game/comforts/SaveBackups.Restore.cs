@@ -1,8 +1,10 @@
 using System.Globalization;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 public sealed partial class SaveBackups
 {

@@ -3,9 +3,8 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Rolling backups of the save. Each save the store makes durable is compressed, from the very bytes the store

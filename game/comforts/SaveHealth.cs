@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Whether the player's save reaches the disk. The store reports each write of the save record from its writer

@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Text.Json;
 using Orvane.HyperCasual;
+using Sandpit.Game.Progress;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Whether a stored framework record, progress inside, would load: the record reads as the save store reads it and

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.ComfortWidgets;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Comforts.ComfortWidgets;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The settings screen: music and effects levels, mute, full screen, reduced motion, running in the background,

@@ -1,6 +1,7 @@
 using Orvane;
+using Sandpit.Game.Play;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Turns the settings' sound choices into the sound manager's levels. A slider position p (0..1) is the level

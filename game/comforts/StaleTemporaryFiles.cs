@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Temporary files the game itself leaves when it is killed half-way through a write: a backup being compressed

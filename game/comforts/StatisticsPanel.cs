@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.ComfortWidgets;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Model;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Comforts.ComfortWidgets;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>The statistics screen: one row per total, refreshed while it is open.</summary>
 public sealed class StatisticsPanel : Component

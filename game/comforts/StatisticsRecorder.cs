@@ -1,6 +1,9 @@
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Storage;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// Keeps <see cref="PlayStatistics"/> up to date from the game's events and the session's numbers: throws, throws
@@ -12,7 +15,7 @@ public sealed class StatisticsRecorder
 {
     public const float SaveInterval = 10f;
 
-    private readonly GameScene _scene;
+    private readonly IPlayScene _scene;
     private readonly SettingsStore _store;
     private SessionData? _session;
     private double _lastMass;
@@ -20,7 +23,7 @@ public sealed class StatisticsRecorder
     private int _lastCoins;
     private float _sinceSave;
 
-    internal StatisticsRecorder(GameScene scene)
+    internal StatisticsRecorder(IPlayScene scene)
     {
         _scene = scene;
         _store = scene.Host.Services.Settings;

@@ -1,9 +1,14 @@
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.ComfortWidgets;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Input;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Comforts.ComfortWidgets;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>
 /// The file dialog of export and import: a line the player types a file name or path into (a bare name goes to the

@@ -1,4 +1,4 @@
-namespace Sandpit.Game;
+namespace Sandpit.Game.Comforts;
 
 /// <summary>A typed path made usable, or the reason it is not.</summary>
 public sealed record TransferPath(string? Path, string? Problem)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Shows why a thrown digger died when its flight ended inside solid sand: a puff of grit where it hit, a short

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
+using State = Sandpit.Game.Model.CharacterState;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>What the drag handler and the capture drone do to a digger.</summary>
 public partial class Character

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
+using State = Sandpit.Game.Model.CharacterState;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>The per-state movement steps.</summary>
 public partial class Character

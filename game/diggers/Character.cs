@@ -1,7 +1,11 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using State = Sandpit.Game.Model.CharacterState;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// One digger: the state machine, every movement (spawn walk, idle wandering, grab sway, throw arc, fall,

@@ -1,7 +1,7 @@
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Bursts once where it meets sand, digging one full-power disc, and dies. The burst's effect is left in the

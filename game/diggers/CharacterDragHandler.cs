@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Grab and throw with the pointer. Pressing and dragging sweeps up every draggable digger whose bounds

@@ -1,7 +1,9 @@
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Bores straight down: a column of discs with its power spread over <c>digSpeed</c> seconds, and sinks sixty cells a

@@ -1,7 +1,8 @@
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Bores straight down in bursts: one full-power column every <c>digSpeed</c> seconds of game time on sand, with a

@@ -1,6 +1,6 @@
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 public sealed partial class CharacterManager
 {

@@ -1,6 +1,7 @@
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 public sealed partial class CharacterManager
 {

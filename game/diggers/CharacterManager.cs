@@ -1,7 +1,9 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Owns every digger of a stage: a pool of pre-made diggers per class, the spawn lanes and idle areas, the

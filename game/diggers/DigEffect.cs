@@ -1,6 +1,7 @@
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>Makes and removes a digger's particle effects from their templates.</summary>
 internal static class DigEffect

@@ -1,4 +1,7 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// The shapes diggers dig, sent as dig requests without checking the cells (the simulation drops what it

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>The particle effect templates of the three digger classes, each on a detached node of its own.</summary>
 public static class DiggerEffectTemplates

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// Builds the digger templates in code: a hidden node of the digger's size carrying the class's digger

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
-/// What a digger uses of its <see cref="Stage"/>, under the stage's own names: where sand is, where to dig,
-/// the layer it flies in and the scroll of the sand window. The game passes its <see cref="Stage"/> itself;
+/// What a digger uses of its <see cref="Play.Stage"/>, under the stage's own names: where sand is, where to dig,
+/// the layer it flies in and the scroll of the sand window. The game passes its <see cref="Play.Stage"/> itself;
 /// the digger tests put a small hand-made pit behind it.
 /// </summary>
 internal interface IDiggerStage

@@ -1,13 +1,14 @@
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>A digger as a capture drone sees it: what it is, what it is doing, where it is and the three calls a drone makes.</summary>
 public interface IDroneCargo
 {
     CharacterClass characterClass { get; }
 
-    Character.State currentState { get; }
+    CharacterState currentState { get; }
 
     /// <summary>The digger's own rectangle: the drone moves it and changes its parent.</summary>
     Node Node { get; }

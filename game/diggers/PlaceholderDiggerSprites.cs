@@ -1,7 +1,9 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Diggers;
 
 /// <summary>
 /// A sprite library of plain single-frame pictures, one per class, grade and shown state, for a scene that
@@ -12,8 +14,8 @@ public static class PlaceholderDiggerSprites
 {
     private const int Side = 8;
 
-    private static readonly Character.State[] ShownStates =
-        [Character.State.IdleWalk, Character.State.IdleStop, Character.State.Grap, Character.State.Digging, Character.State.Dead];
+    private static readonly CharacterState[] ShownStates =
+        [CharacterState.IdleWalk, CharacterState.IdleStop, CharacterState.Grap, CharacterState.Digging, CharacterState.Dead];
 
     public static SpriteLibrary CreateLibrary()
     {
@@ -85,11 +87,11 @@ public static class PlaceholderDiggerSprites
         _ => new Color(1f, 0.5f, 1f, 1f),
     };
 
-    private static float StateShade(Character.State state) => state switch
+    private static float StateShade(CharacterState state) => state switch
     {
-        Character.State.Dead => 0.45f,
-        Character.State.Grap => 1.1f,
-        Character.State.Digging => 0.9f,
+        CharacterState.Dead => 0.45f,
+        CharacterState.Grap => 1.1f,
+        CharacterState.Digging => 0.9f,
         _ => 1f,
     };
 }

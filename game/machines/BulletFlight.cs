@@ -1,7 +1,7 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// One bullet in the air: it slides from where it was fired to its target over the flight time, shrinking

@@ -1,4 +1,4 @@
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 public sealed partial class CaptureDrone
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Sandpit.Game.Model;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 // One step of each state of the round, dispatched by ManualUpdate.
 public sealed partial class CaptureDrone

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// One drone of the capture station. Sent for an idle drill, it wakes, flies to it, catches it, carries it out
@@ -34,8 +37,8 @@ public sealed partial class CaptureDrone : Component
     private Node Rect => _rectTransform ?? Node;
 
     /// <summary>Diggers a drone may take: the states in which the player may also pick them up.</summary>
-    public static bool IsCatchable(IDroneCargo character) => character.currentState is Character.State.Spawning
-        or Character.State.IdleWalk or Character.State.IdleStop or Character.State.CancelGrab;
+    public static bool IsCatchable(IDroneCargo character) => character.currentState is CharacterState.Spawning
+        or CharacterState.IdleWalk or CharacterState.IdleStop or CharacterState.CancelGrab;
 
     public void Initialize(MachineDrone machineDrone, Rarity rarity)
     {

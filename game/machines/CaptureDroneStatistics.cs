@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+
+namespace Sandpit.Game.Machines;
 
 /// <summary>The capture drone station's values. Level 1 is the master record's own value.</summary>
 public static class CaptureDroneStatistics

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The stage as the machines use it: where the top sand is, how to turn positions into cells and back,

@@ -1,7 +1,11 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// What the three helper machines share: which machine it is, the player's entry for it (grade and upgrade

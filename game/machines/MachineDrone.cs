@@ -1,7 +1,10 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The capture drone station: keeps a fleet of drones that fetch idle drill diggers from the waiting area and

@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The machine gun's values. Its levels count in full (level 1 already adds one step), and the shot interval

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The point laser: once unlocked it keeps its beams on the topmost sand cells of the pit, one cell per beam,

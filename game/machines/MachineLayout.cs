@@ -1,7 +1,7 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// Where the machines and their points sit, in the reference units of the node they are built under (its

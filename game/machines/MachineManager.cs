@@ -1,4 +1,7 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// Holds the scene's machines (one of each kind) and hands the game manager's calls on to them in order.

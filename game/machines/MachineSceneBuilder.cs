@@ -1,7 +1,12 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// Builds the three machines' scene nodes and references: each machine's body with its flip-book, the unlock

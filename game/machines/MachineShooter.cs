@@ -1,8 +1,12 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The machine gun: once unlocked it fires a bullet every shot interval at a random point near its target

@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+
+namespace Sandpit.Game.Machines;
 
 /// <summary>
 /// The working values of the machines, computed in one place per machine from the master record of the grade,

@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+
+namespace Sandpit.Game.Machines;
 
 /// <summary>The point laser's values. Level 1 is the master record's own value; the interval is whole milliseconds.</summary>
 public static class PointLaserStatistics

@@ -1,6 +1,8 @@
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 /// <summary>
 /// Moves a cloud slowly to the right; past the right edge of a span centred on its parent it comes back in from the

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 public sealed partial class GameScene
 {

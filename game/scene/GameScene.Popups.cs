@@ -1,8 +1,13 @@
 using System.Numerics;
-using Sandpit.Platform;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 public sealed partial class GameScene
 {
@@ -66,7 +71,7 @@ public sealed partial class GameScene
         for (var i = 0; i < 3; i++)
         {
             var character = Animated(panel, "GoalCharacter", new Vector2(-160f + (160f * i), 300f), new Vector2(96f, 96f));
-            character.SetSprites(Sprites.GetSpriteSetForClass((CharacterClass)i)?.GetSpritesForStateAndRarity(-1, Character.State.IdleWalk, Rarity.Blue));
+            character.SetSprites(Sprites.GetSpriteSetForClass((CharacterClass)i)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleWalk, Rarity.Blue));
             ruinCharacters.Add(character);
         }
 

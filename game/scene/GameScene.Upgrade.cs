@@ -1,9 +1,15 @@
 using System.Numerics;
 using System.Text.Json;
-using Sandpit.Platform;
-using static Sandpit.Game.SceneWidgets;
+using Sandpit.Game.Model;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Resources;
+using Sandpit.Platform.UI;
+using static Sandpit.Game.Ui.SceneWidgets;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 public sealed partial class GameScene
 {

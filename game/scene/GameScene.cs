@@ -1,8 +1,19 @@
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 /// <summary>
 /// The play scene, built in code: every node, template, reference and designer value, on three canvases (the pit

@@ -1,7 +1,10 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Resources;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 /// <summary>Reads the baked gem shapes (one per gem type, in gem-type order) with their pictures.</summary>
 public static class GemShapeFile

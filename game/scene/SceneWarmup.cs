@@ -1,7 +1,12 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 /// <summary>
 /// Work the first minutes of play would otherwise do on the main thread inside a frame, done once on a background

@@ -1,6 +1,8 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Comforts;
 
-public sealed partial class GameScene
+namespace Sandpit.Game.Scene;
+
+public sealed partial class GameScene : IPlayScene
 {
     /// <summary>The desktop comforts (settings screen, keyboard, statistics, save transfer and backups).</summary>
     public PlayerComforts Comforts { get; private set; } = null!;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Scene;
 
 /// <summary>
 /// Acts out a throw while the tutorial hint is shown: the hand presses on the diggers at the ledge, sweeps along it

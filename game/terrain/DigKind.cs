@@ -1,4 +1,4 @@
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>What a dig request is for; a 32-bit field of the GPU dig buffer.</summary>
 public enum DigKind

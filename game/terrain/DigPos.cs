@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Sandpit.Game.Model;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// One dig request and the element of the GPU dig buffer (16 bytes): the cell in display-grid coordinates, the

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Sandpit.Game.Progress;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// Saves written before gem cell lists held each cell once list a cell again for every picture pixel that maps to it

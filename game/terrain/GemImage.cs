@@ -1,7 +1,10 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// One buried gem shown over the sand: a black silhouette of its picture with a bright rim and a glint, so it reads as

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Sandpit.Platform;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// A gem picture's outline as a white picture with the picture's own alpha, so a tint gives the rim one flat colour

@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Progress;
+
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkGenerator
 {

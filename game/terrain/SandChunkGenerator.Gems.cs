@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkGenerator
 {

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// Makes new terrain: one run fills a block of <c>count</c> chunks with sand of varying hardness, buries gems in it by

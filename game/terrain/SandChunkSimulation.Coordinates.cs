@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkSimulation
 {

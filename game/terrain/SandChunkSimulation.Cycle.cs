@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Compute;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkSimulation
 {

@@ -1,6 +1,8 @@
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkSimulation
 {

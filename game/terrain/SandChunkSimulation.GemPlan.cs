@@ -1,4 +1,7 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkSimulation
 {

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkSimulation
 {
@@ -329,7 +333,7 @@ public sealed partial class SandChunkSimulation
             }
         }
 
-        var sprites = Settings.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.IdleWalk, rarity);
+        var sprites = Settings.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleWalk, rarity);
         return sprites is { Length: > 0 } ? sprites[0] : null;
     }
 

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Runtime.InteropServices;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 public sealed partial class SandChunkSimulation
 {

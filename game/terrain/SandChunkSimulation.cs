@@ -1,6 +1,12 @@
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// The live sand pit: a window of W × H cells over the stored chunks. Each idle frame it sends the queued dig requests

@@ -1,6 +1,7 @@
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Compute;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// The CPU routine that takes the dig kernel's place: each of the first "DigCount" requests whose position lies inside

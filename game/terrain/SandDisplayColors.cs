@@ -1,6 +1,7 @@
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// How the window looks: a solid cell takes the colour of its hardness (light and warm when soft, dark when hard),

@@ -1,6 +1,7 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// The parameters the sand display is drawn with: "GridWidth", "GridHeight", the 16 "_HardnessColors" and the grid

@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Progress;
+
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// The names and sizes the chunk simulation and the dig kernel agree on. Whatever runs the kernel (a GPU program or

@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Terrain;
 
 /// <summary>
 /// The shape of one gem kind, taken from the alpha channel of its picture. Baked ahead of time and stored with the

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Sandpit.Game.Model;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>The player-facing texts of the "while you were away" pop-up.</summary>
 public static class AwayTexts

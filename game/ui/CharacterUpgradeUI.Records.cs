@@ -1,6 +1,7 @@
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 public sealed partial class CharacterUpgradeUI
 {

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// One upgrade row: icon, caption, values, price and buy button. It refreshes itself every frame while shown, so the

@@ -1,6 +1,10 @@
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// What both kinds of tab share: a button and an animated icon, bright and moving only while selected, and a
@@ -69,7 +73,7 @@ public sealed class CharacterTabButton : UpgradeTabButton
     public void Initialize(CharacterData characterData, Action<CharacterData> onClickAction, Func<bool>? hasSomethingToBuy = null)
     {
         _characterData = characterData;
-        var sprites = _spriteLibrary?.GetSpriteSetForClass(characterData.characterClass)?.GetSpritesForStateAndRarity(1, Character.State.IdleStop, characterData.rarity);
+        var sprites = _spriteLibrary?.GetSpriteSetForClass(characterData.characterClass)?.GetSpritesForStateAndRarity(1, CharacterState.IdleStop, characterData.rarity);
         _icon?.SetSprites(sprites);
         Bind(() => onClickAction(characterData), hasSomethingToBuy);
     }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 public sealed partial class CharacterUpgradeUI
 {

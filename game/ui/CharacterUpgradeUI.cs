@@ -1,6 +1,9 @@
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// The upgrade screen: one tab per digger class in play and per unlocked machine; the selected tab's upgrades as rows

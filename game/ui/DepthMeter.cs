@@ -1,7 +1,8 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// How deep the pit is, on the HUD: the depth of the chunk the visible window begins in, the same chunk count the

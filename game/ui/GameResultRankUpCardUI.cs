@@ -1,7 +1,11 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// A rank-up card of one digger class on the result screen. It shows one of three faces: locked (no digger of the
@@ -99,5 +103,5 @@ public sealed class GameResultRankUpCardUI : Component
     }
 
     private Sprite[]? Sprites(CharacterClass characterClass, Rarity rarity) =>
-        _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.IdleStop, rarity);
+        _spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleStop, rarity);
 }

@@ -1,8 +1,12 @@
 using System.Globalization;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// The heads-up display over the pit: the coin and digger counters with their spawn gauges, the dug-sand panel,
@@ -354,7 +358,7 @@ public sealed partial class GameUIManager : Component
     }
 
     private static Sprite[]? ClassSprites(GameSettingsManager? settings, CharacterClass characterClass, Rarity rarity) =>
-        settings?.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, Character.State.IdleStop, rarity);
+        settings?.spriteLibrary?.GetSpriteSetForClass(characterClass)?.GetSpritesForStateAndRarity(-1, CharacterState.IdleStop, rarity);
 
     // The unit the threshold formatter settles on: up one unit while the number has five digits before the point.
     private static SandUnit DisplayUnit(double amount, SandUnit unit)

@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// What a reward pop-up says: a title that tells what happened (a new machine, a machine's grade-up, a class's

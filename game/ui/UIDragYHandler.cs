@@ -1,7 +1,7 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>Lets the player drag an interface element up and down within a range.</summary>
 public sealed class UIDragYHandler : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler

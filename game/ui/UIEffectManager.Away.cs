@@ -1,6 +1,8 @@
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 public sealed partial class UIEffectManager
 {

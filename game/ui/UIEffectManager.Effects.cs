@@ -1,7 +1,10 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>A pooled one-shot interface effect.</summary>
 public abstract class UIEffect : Component

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
+using Sandpit.Platform.UI.Tweening;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// The reward pop-ups (a digger grade-up, a machine unlock or grade-up), each with a title that says what happened

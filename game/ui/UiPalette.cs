@@ -1,6 +1,8 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
-namespace Sandpit.Game;
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// The interface's named colours, chosen so every text stands out from what it is drawn on (4.5 : 1 for ordinary

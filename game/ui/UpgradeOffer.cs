@@ -1,4 +1,6 @@
-namespace Sandpit.Game;
+using Sandpit.Game.Model;
+
+namespace Sandpit.Game.Ui;
 
 /// <summary>
 /// When the player can buy an upgrade: its owner has a tab on the upgrade screen (a class with diggers in play,

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Audio;
 
 /// <summary>
 /// Sound data loaded by path. Headless it only knows its format and true length (read from the file's

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Audio;
 
 /// <summary>
 /// Reads what a clip is from its file without decoding it: the format and the true length. WAV files give

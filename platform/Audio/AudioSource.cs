@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Audio;
 
 /// <summary>
 /// A player of one clip at a time: loop flag, pitch, linear volume, play and stop, a playing flag and the

@@ -1,8 +1,8 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Audio;
 
 /// <summary>
 /// Where sound goes: makes audio sources, builds clips from files, and moves every source on once per
-/// frame. The host installs one (<see cref="GameHost.InstallAudio"/>); without a sound card it is the
+/// frame. The host installs one (<see cref="Host.GameHost.InstallAudio"/>); without a sound card it is the
 /// silent device, so every rule built on sources behaves the same with or without sound.
 /// </summary>
 public interface IAudioDevice : IDisposable

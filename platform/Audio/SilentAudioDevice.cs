@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Audio;
 
 /// <summary>
 /// The device without sound: clips know their true length from their headers and sources run a playback

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Compute;
 
 /// <summary>
 /// A structured buffer of the compute stand-in: <see cref="Count"/> elements of <see cref="Stride"/> bytes, kept as raw

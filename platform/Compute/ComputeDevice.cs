@@ -1,4 +1,7 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+
+namespace Sandpit.Platform.Compute;
 
 /// <summary>
 /// The compute stand-in's queue of asynchronous read-backs. A read-back requested in one frame completes on the main

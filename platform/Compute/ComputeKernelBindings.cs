@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Compute;
 
 /// <summary>What one kernel of a <see cref="ComputeProgram"/> sees: its own buffers by name and the program's integers.</summary>
 public sealed class ComputeKernelBindings

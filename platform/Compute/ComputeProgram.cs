@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Compute;
 
 /// <summary>
 /// A compute program of the stand-in: named kernels (CPU routines), buffers bound per kernel and integers shared by

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Compute;
 
 /// <summary>
 /// The result of an asynchronous read-back, handed to its callback on the main thread. It holds the buffer's content

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Compute;
 
 /// <summary>
 /// A kernel of the compute stand-in: the CPU routine that does what the GPU program's kernel of the same name does.

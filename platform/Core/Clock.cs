@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>
 /// The frame clock. A host advances it once per frame with the real (or scripted) elapsed time;

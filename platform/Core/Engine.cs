@@ -1,4 +1,8 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Input;
+using Sandpit.Platform.Resources;
+using Sandpit.Platform.Storage;
+
+namespace Sandpit.Platform.Core;
 
 /// <summary>
 /// The services of the running host, reached the way components in an engine reach theirs.

@@ -1,4 +1,8 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Input;
+using Sandpit.Platform.Resources;
+using Sandpit.Platform.Storage;
+
+namespace Sandpit.Platform.Core;
 
 /// <summary>The engine services one host owns. Later layers add their own through <see cref="Extensions"/>.</summary>
 public sealed class EngineServices

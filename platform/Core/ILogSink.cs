@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>A destination of log lines. Called under the log's lock, one line at a time.</summary>
 public interface ILogSink : IDisposable

@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>
 /// The engine serializer's conventions: public fields by member name in declaration order,

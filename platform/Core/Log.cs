@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>
 /// The process-wide log. Lines go to every sink in order; the threaded hook is raised on whichever

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 internal static class LogFormat
 {

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>
 /// Two-dimensional gradient noise with values in about 0..1 (0.5 on every integer lattice point),

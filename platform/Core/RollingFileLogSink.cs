@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>
 /// Appends lines to "sandpit.log" in a folder; when the file passes its cap it becomes

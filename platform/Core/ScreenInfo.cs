@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.Core;
 
 /// <summary>What the host knows of the screen. Unknown density and refresh rate get usable defaults.</summary>
 public sealed class ScreenInfo

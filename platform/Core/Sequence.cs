@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>
 /// A running step sequence. It advances once per frame; yielding <c>null</c> waits a frame, and

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Core;
 
 /// <summary>Advances every running step sequence once per frame, in the order they were started.</summary>
 public sealed class SequenceRunner

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Geometry;
 
 /// <summary>An axis-aligned rectangle: x, y is the minimum corner.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)

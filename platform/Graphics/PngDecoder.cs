@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Graphics;
 
 /// <summary>
 /// Reads PNG files without a graphics device: the size from the header alone, or every pixel as RGBA

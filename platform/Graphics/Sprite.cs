@@ -1,6 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Graphics;
 
 /// <summary>
 /// A region of a texture with a pivot: the unit every image, flip-book and gem picture shows.

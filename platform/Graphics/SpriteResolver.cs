@@ -1,4 +1,7 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Resources;
+
+namespace Sandpit.Platform.Graphics;
 
 /// <summary>
 /// Finds sprites by the reference strings of the data files: "Sprites/Diggers#drill_blue_walk_0" (a

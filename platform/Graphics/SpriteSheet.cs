@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Graphics;
 
 /// <summary>
 /// One texture with named regions. On disk: "&lt;path&gt;.png" with "&lt;path&gt;.json" beside it,

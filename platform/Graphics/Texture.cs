@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.Graphics;
 
 /// <summary>
 /// A picture loaded by path. Headless it keeps its size (and its pixels when asked for); the window host

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Sandpit.Platform.Audio;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Input;
+using Sandpit.Platform.Resources;
+using Sandpit.Platform.Storage;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Host;
 
 /// <summary>
 /// One frame of the engine, written in one place. Both hosts (the window and the headless test host)

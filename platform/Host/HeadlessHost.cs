@@ -1,6 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Input;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Host;
 
 /// <summary>
 /// The host without a window: the same frame as the window host, with a fixed clock step, a

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Host;
 
 /// <summary>
 /// Compiles the methods of the game's own assemblies on background threads as the game starts, once per process.

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Host;
 
 /// <summary>
 /// The signals that ask a program to end (Ctrl+C, Ctrl+\, a closed terminal, a session's shutdown). Each is taken

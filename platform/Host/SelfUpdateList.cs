@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.Host;
 
 /// <summary>
 /// The self-updating widgets in creation order. Adding or removing while the list is being walked

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Input;
 
 /// <summary>
 /// The primary pointer and the keyboard for one frame. The mouse stands in for touch. Positions are

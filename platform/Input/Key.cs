@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Input;
 
 /// <summary>The keys desktop shortcuts use. Hosts map their own key codes onto these.</summary>
 public enum Key

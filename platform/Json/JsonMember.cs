@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Json;
 
 /// <summary>
 /// A stored member's name, declared once so that a record's hand-written writer and reader cannot drift apart:

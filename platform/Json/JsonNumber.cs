@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Json;
 
 /// <summary>
 /// Numbers as every stored record writes them: the shortest text that reads back to the same value, and the values

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Json;
 
 /// <summary>
 /// Finds the end of a long JSON string and unescapes it 64 bytes at a time. A stored progress is

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Json;
 
 /// <summary>
 /// Writes JSON text straight into a buffer writer, token by token, with no checks on the hot path: the progress

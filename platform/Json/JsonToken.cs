@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Json;
 
 /// <summary>A fixed piece of JSON text in its plain form and its form inside a JSON string.</summary>
 public sealed class JsonToken

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
+using Color = Sandpit.Platform.Geometry.Color;
 
 namespace Sandpit.Platform.Raylib;
 

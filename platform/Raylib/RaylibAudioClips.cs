@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sandpit.Platform.Audio;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sandpit.Platform.Raylib;

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Sandpit.Platform.Audio;
+using Sandpit.Platform.Core;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sandpit.Platform.Raylib;

@@ -1,3 +1,5 @@
+using Sandpit.Platform.Geometry;
+
 namespace Sandpit.Platform.Raylib;
 
 internal static class RaylibColors

@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Input;
+using Sandpit.Platform.Storage;
 using RaylibApi = Raylib_cs.Raylib;
+using Color = Sandpit.Platform.Geometry.Color;
 
 namespace Sandpit.Platform.Raylib;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Platform.Raylib;
 

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sandpit.Platform.Raylib;

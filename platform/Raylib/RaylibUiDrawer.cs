@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Sandpit.Platform.Resources;
+using Sandpit.Platform.UI;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Sandpit.Platform.Raylib;

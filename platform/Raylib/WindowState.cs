@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Platform.Raylib;
 

@@ -1,4 +1,6 @@
 using System.Text;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Platform.Raylib;
 

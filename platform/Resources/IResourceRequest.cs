@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Resources;
 
 internal interface IResourceRequest
 {

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.Resources;
 
 /// <summary>
 /// Loads files from the resources folder by path without extension ("SE/getcoin" finds

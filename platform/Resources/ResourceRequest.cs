@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Resources;
 
 /// <summary>An asynchronous load. It completes on the main thread in a later frame, with the asset or an error.</summary>
 public sealed class ResourceRequest<T> : IResourceRequest where T : class

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Resources;
 
 /// <summary>A text or data file loaded by path (".txt", ".json", and any other file as bytes).</summary>
 public sealed class TextAsset

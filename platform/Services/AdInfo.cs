@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>What the mediation layer tells about one ad impression or load.</summary>
 public sealed record AdInfo(string AdUnitIdentifier, string AdFormat, string NetworkName, string Placement, double Revenue);

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>One parameter as the analytics back end takes it: a name and a text, double or 64-bit value.</summary>
 public readonly record struct AnalyticsParameter(string Name, object Value)

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>The install attribution as the attribution service reports it.</summary>
 public sealed class AttributionData

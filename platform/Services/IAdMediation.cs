@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// The ad-mediation service: one interstitial, one rewarded and one banner unit at a time.

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>Result of the back end's start-up check.</summary>
 public enum AnalyticsDependencyStatus

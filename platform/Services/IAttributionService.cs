@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>The install-attribution service: token events, ad revenue and the attribution callback.</summary>
 public interface IAttributionService

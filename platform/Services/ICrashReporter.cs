@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>Receives exception reports. Safe to call from any thread.</summary>
 public interface ICrashReporter

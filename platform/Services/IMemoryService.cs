@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>The low-memory notification and the release of assets nothing references any more.</summary>
 public interface IMemoryService

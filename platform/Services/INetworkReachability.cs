@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>Whether the device can reach a network at all.</summary>
 public interface INetworkReachability

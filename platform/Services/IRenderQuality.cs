@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// The renderer's quality controls: the back-buffer (render target) size and the active profile.

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 public enum ReviewErrorCode
 {

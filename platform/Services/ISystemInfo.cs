@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 public enum SystemLanguage
 {

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>The device vibrator and the engine's own handheld vibration.</summary>
 public interface IVibrationDevice

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// The desktop back end: becomes available after an asynchronous start (the log folder is prepared on

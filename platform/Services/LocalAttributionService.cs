@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// The desktop attribution service: token events and revenue go to the local event log; no

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>Appends each report to "crash.log" in the data folder; past its cap the file becomes "crash.1.log".</summary>
 public sealed class LocalCrashReporter : ICrashReporter

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Sandpit.Platform.Core;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// The desktop's stand-in for the reporting services: every event, user property, token event and

@@ -1,4 +1,7 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// The desktop has no ad network: nothing ever loads, initialises or calls back. The ad service

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// The platform services a desktop lacks, each behind its interface, installed on the running

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Resources;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Services;
 
 /// <summary>
 /// A render-quality profile: its main-light shadow-map resolution is fixed data; anti-aliasing,

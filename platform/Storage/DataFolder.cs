@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Storage;
 
 /// <summary>Where the player's files live on each operating system.</summary>
 public static class DataFolder

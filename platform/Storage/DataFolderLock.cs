@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.Storage;
 
 /// <summary>
 /// One process owns a data folder at a time. The owner holds an exclusive lock on "sandpit.lock" for its whole

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Sandpit.Platform.Core;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Storage;
 
 /// <summary>
 /// The key-value settings store. Values live in memory; each key is one file under "prefs/" in the

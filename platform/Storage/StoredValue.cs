@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.Storage;
 
 /// <summary>
 /// One value of the settings store, held as text or as UTF-8 bytes, whichever it arrived as; the other

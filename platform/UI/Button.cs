@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>A button: a click (press and release on it) calls its listeners while it is interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

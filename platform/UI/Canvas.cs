@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// A screen-space overlay: the root of an interface tree laid out in a reference resolution (1080 x 1920

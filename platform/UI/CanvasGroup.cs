@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Fades a whole subtree: its alpha multiplies every graphic below it (groups nest by multiplying).

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Colour names a label's markup may use beyond the standard ones, or in their place: a game gives

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Behaviour or looks attached to a <see cref="Node"/>. A component is a plain class: its owner calls it;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 public enum DrawCommandKind
 {

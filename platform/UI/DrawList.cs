@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// What one frame draws, in order: quads batched by texture, labels and clip rectangles. The buffers

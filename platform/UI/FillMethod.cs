@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>How an image with a fill amount below 1 is cut.</summary>
 public enum FillMethod

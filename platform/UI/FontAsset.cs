@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// A typeface: one or more TrueType files under the resources folder. The first file draws every

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Something a node draws: a colour, whether the pointer can hit it, and the mesh it adds to a frame.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Shows a sprite (or a plain colour when it has none) over the node's rectangle. With a fill method

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// A text widget: a string (with colour markup unless <see cref="RichText"/> is off), a font, a size in
@@ -118,7 +120,7 @@ public sealed class Label : Graphic
 
         if (richText)
         {
-            plainText = Sandpit.Platform.RichText.Parse(text, runs, colourNames);
+            plainText = Sandpit.Platform.UI.RichText.Parse(text, runs, colourNames);
         }
         else
         {

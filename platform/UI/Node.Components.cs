@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>Components of a node: added once, found by type, told when the node is destroyed.</summary>
 public sealed partial class Node

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>Copies of node trees: templates stand for prefabs.</summary>
 public sealed partial class Node

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// The rectangle transform. The anchors pick a reference point inside the parent's rectangle; the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// One object of the interface scene: a named node with a rectangle transform, children in sibling

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>The originals of a copied tree and their copies, for mapping references into the copy.</summary>
 public sealed class NodeCopyMap

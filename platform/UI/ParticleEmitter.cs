@@ -1,6 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// A particle effect made from a template: a burst and an emission rate, each particle with its own

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>How an emitter makes and moves its particles. Speeds, sizes and gravity are in the units of the emitter's root (reference units under a canvas).</summary>
 public sealed record ParticleSettings

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>What a pointer handler is told: where the pointer is (screen pixels, y up), where it went down and how far it moved.</summary>
 public sealed class PointerEventData

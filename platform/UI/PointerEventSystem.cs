@@ -1,6 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Input;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Sends the primary pointer's events to the interface. A press goes to the topmost graphic under the

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 // The pointer events a component can take. The dispatcher finds the handler on the hit graphic's node
 // or the nearest ancestor that has one, as a press on a button's label reaches the button.

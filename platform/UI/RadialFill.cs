@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>The mesh of a radial gauge: a fan from the centre of the rectangle, split at the corners so it covers the rectangle exactly.</summary>
 internal static class RadialFill

@@ -1,4 +1,7 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>Shows a whole texture (or a part of it, <see cref="UvRect"/>) over the node's rectangle.</summary>
 public sealed class RawImage : Graphic

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Conversions between screen points and rectangles. Every canvas is a screen-space overlay, so world

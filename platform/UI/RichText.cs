@@ -1,6 +1,7 @@
 using System.Text;
+using Sandpit.Platform.Geometry;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Reads the colour markup of labels: <c>&lt;color=green&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> or

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Turns the canvases into a draw list: canvases in sort order, each tree depth first in sibling order

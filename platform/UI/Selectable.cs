@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// The common part of buttons, toggles and sliders: the interactable switch and the tint of the target

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> (0..1 by default) shown by a fill

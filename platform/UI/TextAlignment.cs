@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>Where a label's lines sit inside its rectangle.</summary>
 public enum TextAlignment

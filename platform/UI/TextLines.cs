@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// Splits a label's plain text into lines: at every line break, and with word wrap where the next

@@ -1,4 +1,4 @@
-namespace Sandpit.Platform;
+namespace Sandpit.Platform.UI;
 
 /// <summary>An on/off switch: a click flips it; its check graphic shows while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// A widget's event with listeners that can be added, removed and all removed; raised in the order the

@@ -1,4 +1,6 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>A widget's event with one argument (a slider's value, a toggle's state).</summary>
 public sealed class UiEvent<T> : ICopiedFresh

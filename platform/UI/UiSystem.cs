@@ -1,4 +1,9 @@
-namespace Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI.Tweening;
+
+namespace Sandpit.Platform.UI;
 
 /// <summary>
 /// The interface layer of one host: its canvases, the pointer event dispatcher, the tweens and the

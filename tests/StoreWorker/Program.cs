@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
 // A child process for the settings-store crash tests. The parent kills it (SIGKILL) at moments of its
 // choosing and then checks what the store left on disk.

@@ -1,6 +1,7 @@
 using System.Text;
-using Sandpit.Platform;
+using Sandpit.Platform.Audio;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.Resources;
 
 namespace Sandpit.Window.Tests;
 

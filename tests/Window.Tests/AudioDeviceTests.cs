@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Orvane;
-using Sandpit.Platform;
+using Sandpit.Platform.Audio;
+using Sandpit.Platform.Host;
 using Sandpit.Platform.Raylib;
 
 namespace Sandpit.Window.Tests;

@@ -1,4 +1,4 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 using RaylibApi = Raylib_cs.Raylib;
 

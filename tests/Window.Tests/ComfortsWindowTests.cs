@@ -1,5 +1,6 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Scene;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 
 namespace Sandpit.Window.Tests;

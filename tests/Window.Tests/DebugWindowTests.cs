@@ -1,8 +1,10 @@
 using System.Numerics;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Window.Tests;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Window.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Window.Tests;
 

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 using Sandpit.ScriptedPlay;
 using Xunit.Abstractions;
@@ -58,7 +60,7 @@ public class GameWindowTests(ITestOutputHelper output)
             }
 
             // Then hands off the diggers (the player still closes any pop-up a dig in flight brings).
-            for (var i = 0; i < 1800 && (AnyPopup(scene) || !scene.CharacterManager.GetActiveCharacters().Any(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop)); i++)
+            for (var i = 0; i < 1800 && (AnyPopup(scene) || !scene.CharacterManager.GetActiveCharacters().Any(c => c.CurrentState is CharacterState.IdleWalk or CharacterState.IdleStop)); i++)
             {
                 if (AnyPopup(scene))
                 {
@@ -97,7 +99,7 @@ public class GameWindowTests(ITestOutputHelper output)
             Assert.True(scene.GameManager.userData!.sessionData!.totalDigSand > 0, "sand was dug");
             var hud = scene.Hud;
             Assert.True(picture.Count(hud.topPanel!, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 200, "the counters' white numbers are drawn on the top bar");
-            var waiting = scene.CharacterManager.GetActiveCharacters().FirstOrDefault(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop);
+            var waiting = scene.CharacterManager.GetActiveCharacters().FirstOrDefault(c => c.CurrentState is CharacterState.IdleWalk or CharacterState.IdleStop);
             Assert.NotNull(waiting);
             Assert.True(picture.Count(waiting.Node, c => MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.3f) > 30, "a waiting digger is drawn on the ledge: its dark outline, which the sky does not have");
 

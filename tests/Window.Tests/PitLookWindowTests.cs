@@ -1,7 +1,13 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.UI;
 using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Window.Tests;

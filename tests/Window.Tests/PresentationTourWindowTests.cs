@@ -1,5 +1,6 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
 
 namespace Sandpit.Window.Tests;
@@ -63,16 +64,16 @@ public class PresentationTourWindowTests
             Shoot(host, "hud");
 
             // A digger is thrown and its flight is made to end deep in the untouched sand; the tip that follows a first throw.
-            var digger = scene.CharacterManager.GetActiveCharacters().First(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop or Character.State.Spawning);
+            var digger = scene.CharacterManager.GetActiveCharacters().First(c => c.CurrentState is CharacterState.IdleWalk or CharacterState.IdleStop or CharacterState.Spawning);
             digger.Grab();
             digger.Throw(new System.Numerics.Vector2(0f, -500f));
             digger.Node.Position = scene.Stage.Node.TransformPoint(new System.Numerics.Vector2(-150f, 400f));
-            for (var i = 0; i < 120 && digger.CurrentState == Character.State.Moving; i++)
+            for (var i = 0; i < 120 && digger.CurrentState == CharacterState.Moving; i++)
             {
                 host.RunFrame(Frame);
             }
 
-            Assert.True(digger.CurrentState == Character.State.Dead, $"the digger died in the sand, not {digger.CurrentState}");
+            Assert.True(digger.CurrentState == CharacterState.Dead, $"the digger died in the sand, not {digger.CurrentState}");
             Run(host, 8);
             Shoot(host, "bonk");
             scene.Comforts.Keyboard.ThrowAll();
@@ -89,7 +90,7 @@ public class PresentationTourWindowTests
             Shoot(host, "upgrades");
             scene.UpgradeScreen.Node.SetActive(false);
 
-            var sprites = scene.Sprites.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, Character.State.Grap, Rarity.Red)!;
+            var sprites = scene.Sprites.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, CharacterState.Grap, Rarity.Red)!;
             scene.Effects.PlayUnlockMachine("Lv1 Machine Gun", sprites, () => { });
             Run(host, 90);
             Shoot(host, "popup");

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Window.Tests;
 

@@ -1,6 +1,9 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Window.Tests;
 
@@ -76,7 +79,7 @@ public class UpgradeAndRewardWindowTests
             // A grade-up of a class with no diggers yet, then a grade-up of the gun, each on its own pop-up.
             var effects = scene.Effects;
             session.GetEntry(CharacterClass.Laser)!.characterData!.rarity = Rarity.Red;
-            var laserSprites = scene.Sprites.GetSpriteSetForClass(CharacterClass.Laser)?.GetSpritesForStateAndRarity(-1, Character.State.Grap, Rarity.Red);
+            var laserSprites = scene.Sprites.GetSpriteSetForClass(CharacterClass.Laser)?.GetSpritesForStateAndRarity(-1, CharacterState.Grap, Rarity.Red);
             effects.PlayLevelUp(RewardAnnouncement.For(RewardType.Lv2Laser, session), laserSprites, () => { });
             RunSeconds(host, 2.5);
             var levelUpPath = Path.Combine(OutputFolder, "reward-popup.png");

@@ -1,5 +1,5 @@
-using Sandpit.Platform;
 using Sandpit.Platform.Raylib;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Window.Tests;
 

@@ -1,5 +1,5 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Graphics;
 
 namespace Sandpit.AssetBaker;
 

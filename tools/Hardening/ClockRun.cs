@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.IO.Compression;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Hardening;
 

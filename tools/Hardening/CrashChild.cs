@@ -18,7 +18,7 @@ public static class CrashChild
         var started = session.Start();
         var sand = session.Session?.totalDigSand ?? -1;
         Say(string.Create(CultureInfo.InvariantCulture, $"start ok={(started ? 1 : 0)} fresh={(session.StartedFreshSession ? 1 : 0)} sand={sand:R} exceptions={session.Exceptions.Count()} chunks={session.Game.userData?.sandChunks.Count ?? 0}"));
-        foreach (var line in session.Lines.Where(l => l.Level >= Sandpit.Platform.LogLevel.Warning).Take(5))
+        foreach (var line in session.Lines.Where(l => l.Level >= Sandpit.Platform.Core.LogLevel.Warning).Take(5))
         {
             Say("log " + line.Level + " " + line.Message.ReplaceLineEndings(" "));
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Hardening;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Hardening;
 

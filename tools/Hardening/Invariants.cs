@@ -1,4 +1,6 @@
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
 
 namespace Sandpit.Hardening;
 

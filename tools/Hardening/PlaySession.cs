@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Scene;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Hardening;

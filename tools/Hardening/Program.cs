@@ -1,6 +1,6 @@
 using System.Globalization;
 using Sandpit.Hardening;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 // Hardening runs against the real game, headless:
 //   soak [game minutes]                 plays with the scripted player and checks the invariants after every dig cycle
@@ -88,7 +88,7 @@ switch (mode)
         var folder = Temp("images");
         using var session = new PlaySession(folder);
         session.Start();
-        var images = typeof(Sandpit.Game.SandChunkSimulation).GetProperty("gemImages", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var images = typeof(Sandpit.Game.Terrain.SandChunkSimulation).GetProperty("gemImages", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
         for (var m = 0; m < Arg(1, 10); m++)
         {
             for (var f = 0; f < 3600; f++)

@@ -1,5 +1,5 @@
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Hardening;
 
@@ -49,16 +49,16 @@ public static class SeedSave
         return File.ReadAllBytes(SettingsStore.PathFor(folder, SaveDataStore.Key));
     }
 
-    internal static void DigTopSand(Sandpit.Game.SandChunkSimulation simulation)
+    internal static void DigTopSand(Sandpit.Game.Terrain.SandChunkSimulation simulation)
     {
         var cells = simulation._displayCells;
-        for (var x = 0; x < Sandpit.Game.SandGrid.ChunkWidth; x++)
+        for (var x = 0; x < Sandpit.Game.Progress.SandGrid.ChunkWidth; x++)
         {
-            for (var y = 0; y < Sandpit.Game.SandGrid.ChunkHeight; y++)
+            for (var y = 0; y < Sandpit.Game.Progress.SandGrid.ChunkHeight; y++)
             {
-                if (cells[(y * Sandpit.Game.SandGrid.ChunkWidth) + x].Life >= 0.01f)
+                if (cells[(y * Sandpit.Game.Progress.SandGrid.ChunkWidth) + x].Life >= 0.01f)
                 {
-                    simulation.AddDigPosition(new Sandpit.Game.GridPoint(x, y), 40f);
+                    simulation.AddDigPosition(new Sandpit.Game.Model.GridPoint(x, y), 40f);
                     break;
                 }
             }

@@ -1,5 +1,8 @@
 using System.Reflection;
-using Sandpit.Game;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 
 namespace Sandpit.Hardening;
 

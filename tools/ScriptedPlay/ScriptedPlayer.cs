@@ -1,6 +1,11 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.ScriptedPlay;
 
@@ -184,7 +189,7 @@ public sealed class ScriptedPlayer
     }
 
     private List<Character> IdleOnLedge() =>
-        _scene.CharacterManager.GetActiveCharacters().FindAll(c => c.CurrentState is Character.State.IdleWalk or Character.State.IdleStop);
+        _scene.CharacterManager.GetActiveCharacters().FindAll(c => c.CurrentState is CharacterState.IdleWalk or CharacterState.IdleStop);
 
     // Press left of the idle diggers, sweep through them along the ledge, then flick up and let go.
     private IEnumerable<(Vector2, bool)> SweepAndFlick()

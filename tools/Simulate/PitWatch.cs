@@ -1,6 +1,8 @@
 using System.Globalization;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Simulate;
 

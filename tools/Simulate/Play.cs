@@ -1,7 +1,9 @@
 using Orvane;
 using Orvane.HyperCasual;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Scene;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Sandpit.Simulate;
 

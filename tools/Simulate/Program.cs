@@ -11,7 +11,7 @@ if (options is null)
 }
 
 // The game warns freely (dig requests beside the pit and the like); a long play keeps only errors on the console.
-Sandpit.Platform.Log.MinimumSinkLevel = Sandpit.Platform.LogLevel.Error;
+Sandpit.Platform.Core.Log.MinimumSinkLevel = Sandpit.Platform.Core.LogLevel.Error;
 Directory.CreateDirectory(options.OutputFolder);
 var nextReport = 30d;
 var result = Simulator.Run(options, row =>

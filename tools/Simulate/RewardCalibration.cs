@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
 
 namespace Sandpit.Simulate;
 

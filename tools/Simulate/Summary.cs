@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Sandpit.Game;
+using Sandpit.Game.Model;
 
 namespace Sandpit.Simulate;
 

@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Services;
+using Sandpit.Platform.UI;
 
 namespace Orvane;
 

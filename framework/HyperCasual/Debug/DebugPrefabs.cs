@@ -1,5 +1,8 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Orvane.HyperCasual;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Orvane.HyperCasual;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
 namespace Orvane;
 

@@ -1,4 +1,5 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.UI;
 
 namespace Orvane.HyperCasual;
 

@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Text;
-using Sandpit.Platform;
+using Sandpit.Platform.Json;
 
 namespace Orvane.HyperCasual;
 

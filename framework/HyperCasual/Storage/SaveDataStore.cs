@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
 namespace Orvane.HyperCasual;
 

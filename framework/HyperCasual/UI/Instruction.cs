@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.UI;
 
 namespace Orvane.HyperCasual;
 

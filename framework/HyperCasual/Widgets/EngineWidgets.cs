@@ -1,5 +1,6 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
 
 namespace Orvane.HyperCasual;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane;
 

@@ -1,4 +1,5 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Input;
 
 namespace Orvane;
 

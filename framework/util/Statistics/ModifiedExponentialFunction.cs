@@ -1,5 +1,5 @@
 using System.Globalization;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane.Statistics;
 

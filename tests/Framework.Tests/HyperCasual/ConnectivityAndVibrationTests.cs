@@ -1,6 +1,8 @@
 using System.Globalization;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Services;
 
 namespace Orvane.Tests.HyperCasual;
 

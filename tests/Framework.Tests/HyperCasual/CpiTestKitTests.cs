@@ -1,6 +1,6 @@
 using System.Numerics;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane.Tests.HyperCasual;
 

@@ -1,5 +1,7 @@
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Services;
 
 namespace Orvane.Tests.HyperCasual;
 

@@ -1,5 +1,6 @@
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Services;
 
 namespace Orvane.Tests.HyperCasual;
 

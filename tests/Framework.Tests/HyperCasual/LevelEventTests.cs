@@ -1,5 +1,5 @@
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Services;
 
 namespace Orvane.Tests.HyperCasual;
 

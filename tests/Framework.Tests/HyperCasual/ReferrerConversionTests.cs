@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Services;
 
 namespace Orvane.Tests.HyperCasual;
 

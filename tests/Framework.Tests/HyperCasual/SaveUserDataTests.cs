@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
 
 namespace Orvane.Tests.HyperCasual;
 

@@ -1,4 +1,5 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Services;
 
 namespace Orvane.Tests.HyperCasual;
 

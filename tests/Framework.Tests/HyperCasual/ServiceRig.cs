@@ -1,5 +1,8 @@
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.Services;
+using Sandpit.Platform.UI;
 
 namespace Orvane.Tests.HyperCasual;
 

@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Text;
 using Orvane.HyperCasual;
-using Sandpit.Platform;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Json;
 
 namespace Orvane.Tests.HyperCasual;
 

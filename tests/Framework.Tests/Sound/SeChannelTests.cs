@@ -1,5 +1,3 @@
-using Sandpit.Platform;
-
 namespace Orvane.Tests.Sound;
 
 public sealed class SeChannelTests

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
 
 namespace Sandpit.Game.Tests.Assets;
 

@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+
 namespace Sandpit.Game.Tests.Assets;
 
 /// <summary>The buried gems' pictures: big enough to cover several cells, opaque inside, soft at the rim.</summary>

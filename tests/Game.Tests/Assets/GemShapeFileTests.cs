@@ -1,3 +1,5 @@
+using Sandpit.Game.Scene;
+
 namespace Sandpit.Game.Tests.Assets;
 
 /// <summary>A damaged gem shape file costs the shapes, never the start.</summary>

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Sandpit.Platform;
+using Sandpit.Platform.Audio;
 
 namespace Sandpit.Game.Tests.Assets;
 

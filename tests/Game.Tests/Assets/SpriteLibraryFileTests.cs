@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+
 namespace Sandpit.Game.Tests.Assets;
 
 /// <summary>Every sprite lookup the game makes finds frames, and every frame named in the data exists.</summary>
@@ -5,14 +7,14 @@ public class SpriteLibraryFileTests
 {
     private static readonly Rarity[] Grades = [Rarity.Blue, Rarity.Red, Rarity.Yellow, Rarity.Green, Rarity.Rainbow];
 
-    public static TheoryData<CharacterClass, Rarity, Character.State> DiggerLookups()
+    public static TheoryData<CharacterClass, Rarity, CharacterState> DiggerLookups()
     {
-        var data = new TheoryData<CharacterClass, Rarity, Character.State>();
+        var data = new TheoryData<CharacterClass, Rarity, CharacterState>();
         foreach (var kind in Enum.GetValues<CharacterClass>())
         {
             foreach (var grade in Grades)
             {
-                foreach (var state in Enum.GetValues<Character.State>())
+                foreach (var state in Enum.GetValues<CharacterState>())
                 {
                     data.Add(kind, grade, state);
                 }
@@ -52,7 +54,7 @@ public class SpriteLibraryFileTests
 
     [Theory]
     [MemberData(nameof(DiggerLookups))]
-    public void Every_digger_state_shows_frames_at_every_grade(CharacterClass kind, Rarity grade, Character.State state)
+    public void Every_digger_state_shows_frames_at_every_grade(CharacterClass kind, Rarity grade, CharacterState state)
     {
         using var library = AssetFiles.SpriteLibrary();
         var lists = AssetFiles.DiggerLists(library, (int)kind, (int)state, (int)grade);
@@ -60,8 +62,8 @@ public class SpriteLibraryFileTests
         Assert.All(lists, frames => Assert.NotEmpty(frames));
         var expected = state switch
         {
-            Character.State.IdleWalk or Character.State.Spawning => (Lists: 1, Frames: 4),
-            Character.State.IdleStop => (Lists: 2, Frames: 2),
+            CharacterState.IdleWalk or CharacterState.Spawning => (Lists: 1, Frames: 4),
+            CharacterState.IdleStop => (Lists: 2, Frames: 2),
             _ => (Lists: 1, Frames: 2),
         };
         Assert.True(lists.Count >= expected.Lists, $"{kind} {grade} {state}: {lists.Count} alternative lists");
@@ -98,7 +100,7 @@ public class SpriteLibraryFileTests
         {
             foreach (var grade in Grades)
             {
-                firsts.Add(AssetFiles.DiggerLists(library, (int)kind, (int)Character.State.IdleWalk, (int)grade)[0][0]);
+                firsts.Add(AssetFiles.DiggerLists(library, (int)kind, (int)CharacterState.IdleWalk, (int)grade)[0][0]);
             }
         }
 

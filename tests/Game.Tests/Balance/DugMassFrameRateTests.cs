@@ -1,6 +1,9 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
 using Sandpit.Game.Tests.Terrain;
-using Sandpit.Platform;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 
 namespace Sandpit.Game.Tests.Balance;

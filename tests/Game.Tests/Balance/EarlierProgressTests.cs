@@ -1,3 +1,5 @@
+using Sandpit.Game.Model;
+
 namespace Sandpit.Game.Tests.Balance;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Sandpit.Game.Model;
 using Sandpit.Simulate;
 
 namespace Sandpit.Game.Tests.Balance;

@@ -1,7 +1,9 @@
 using System.Text;
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -1,5 +1,7 @@
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Platform.Input;
 
 namespace Sandpit.Game.Tests.Comforts;
 
@@ -17,15 +19,15 @@ public sealed class KeyboardTests
         var busy = diggers.GetActiveCharacters().First(c => Character.IsDraggable(c.CurrentState));
         busy.Grab();
         busy.Throw(new System.Numerics.Vector2(0f, -1000f));
-        Assert.Equal(Character.State.Moving, busy.CurrentState);
+        Assert.Equal(CharacterState.Moving, busy.CurrentState);
 
         var waiting = diggers.GetActiveCharacters().Where(c => Character.IsDraggable(c.CurrentState)).ToList();
         Assert.NotEmpty(waiting);
         Press(rig, Key.Space);
 
-        Assert.All(waiting, c => Assert.Equal(Character.State.Moving, c.CurrentState));
-        Assert.Equal(Character.State.Moving, busy.CurrentState);
-        Assert.True(rig.StepUntil(() => waiting.All(c => c.CurrentState is Character.State.Falling or Character.State.Digging or Character.State.Dead), 600), "the thrown diggers went into the pit");
+        Assert.All(waiting, c => Assert.Equal(CharacterState.Moving, c.CurrentState));
+        Assert.Equal(CharacterState.Moving, busy.CurrentState);
+        Assert.True(rig.StepUntil(() => waiting.All(c => c.CurrentState is CharacterState.Falling or CharacterState.Digging or CharacterState.Dead), 600), "the thrown diggers went into the pit");
         Assert.True(rig.Session.tutorialShown, "a keyboard throw counts as the first throw");
     }
 
@@ -39,7 +41,7 @@ public sealed class KeyboardTests
         rig.Scene.Comforts.OpenSettings();
         var waiting = diggers.GetActiveCharacters().Where(c => Character.IsDraggable(c.CurrentState)).ToList();
         Press(rig, Key.Space);
-        Assert.DoesNotContain(waiting, c => c.CurrentState == Character.State.Moving);
+        Assert.DoesNotContain(waiting, c => c.CurrentState == CharacterState.Moving);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Sandpit.Game.Tests.GamePlay;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Tests.Scene;
 
 namespace Sandpit.Game.Tests.Comforts;
 
@@ -46,13 +48,13 @@ public sealed class PanelDragTests
         }
 
         Assert.Equal(picked, diggers.DragHandler!.SelectedCharacters.Contains(digger));
-        Assert.Equal(picked, digger.CurrentState == Character.State.Grap);
+        Assert.Equal(picked, digger.CurrentState == CharacterState.Grap);
     }
 
     private static bool OnScreenAndWaiting(Character digger)
     {
         var position = digger.Node.Position;
-        return digger.CurrentState is Character.State.IdleWalk or Character.State.IdleStop
+        return digger.CurrentState is CharacterState.IdleWalk or CharacterState.IdleStop
             && position.X is > 200f and < 880f && position.Y is > 200f and < 1720f;
     }
 }

@@ -1,6 +1,6 @@
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Tests.Scene;
 
 namespace Sandpit.Game.Tests.Comforts;
 

@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Comforts;
 

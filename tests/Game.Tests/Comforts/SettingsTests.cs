@@ -1,5 +1,8 @@
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Comforts;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Tests.Scene;
 
 namespace Sandpit.Game.Tests.Comforts;
 

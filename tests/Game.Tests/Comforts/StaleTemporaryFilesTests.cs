@@ -1,3 +1,5 @@
+using Sandpit.Game.Comforts;
+
 namespace Sandpit.Game.Tests.Comforts;
 
 public sealed class StaleTemporaryFilesTests : IDisposable

@@ -1,5 +1,8 @@
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Input;
 using Sandpit.ScriptedPlay;
 
 namespace Sandpit.Game.Tests.Comforts;

@@ -1,8 +1,10 @@
 using System.IO.Compression;
 using System.Text;
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Game.Tests.Comforts;
 

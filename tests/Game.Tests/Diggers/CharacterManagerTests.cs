@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
-using State = Sandpit.Game.Character.State;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
+using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

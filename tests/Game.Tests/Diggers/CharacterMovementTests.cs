@@ -1,7 +1,7 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
-using State = Sandpit.Game.Character.State;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

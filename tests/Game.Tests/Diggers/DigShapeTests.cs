@@ -1,3 +1,7 @@
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+
 namespace Sandpit.Game.Tests.Diggers;
 
 public sealed class DigShapeTests

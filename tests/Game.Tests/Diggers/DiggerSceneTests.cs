@@ -1,8 +1,15 @@
 using System.Numerics;
-using Sandpit.Game;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Game.Tests.Terrain;
-using Sandpit.Platform;
-using State = Sandpit.Game.Character.State;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
+using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Tests.Diggers;
 

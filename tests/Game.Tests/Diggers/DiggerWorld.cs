@@ -1,7 +1,10 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Diggers;
 
@@ -138,7 +141,7 @@ internal sealed class DiggerWorld : IDisposable
         return image.Enabled ? image.Sprite?.Name : null;
     }
 
-    public static string SpriteName(CharacterClass characterClass, Rarity rarity, Character.State state) =>
+    public static string SpriteName(CharacterClass characterClass, Rarity rarity, CharacterState state) =>
         $"placeholder_{characterClass}_{rarity}_{state}".ToLowerInvariant();
 
     public void Dispose()

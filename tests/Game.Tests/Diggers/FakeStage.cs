@@ -1,6 +1,8 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Model;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Diggers;
 

@@ -1,4 +1,6 @@
-using Sandpit.Game.Tests.Session;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Tests.Model;
 
 namespace Sandpit.Game.Tests.Hardening;
 

@@ -1,3 +1,4 @@
+using Sandpit.Game.Model;
 using Sandpit.Game.Tests.Terrain;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 
@@ -14,7 +15,7 @@ public sealed class DugOutChunkGemImageTests
         // the gem rests on the window's lower edge, so nothing collects it before the chunk goes.
         var first = Chunk(1, (x, y) => x == 0 && y == 0 ? Sand() : Empty);
         AddGem(first, 101, GemType.GoldSmall, Block(60, 250, 4, 4), cellLife: 0f);
-        var userData = Progress(first, Chunk(2), Chunk(3), Chunk(4));
+        var userData = HandMadeChunks.Progress(first, Chunk(2), Chunk(3), Chunk(4));
         using var rig = new SandRig(userData).Start();
         Assert.True(rig.Simulation.gemImages.ContainsKey(101));
         var image = rig.Simulation.gemImages[101];

@@ -1,3 +1,4 @@
+using Sandpit.Game.Model;
 using Sandpit.Game.Tests.Terrain;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 
@@ -12,7 +13,7 @@ public sealed class GemImageReuseTests
     {
         var first = Chunk(1);
         AddGem(first, 101, GemType.GoldSmall, Block(10, 200, 3, 3));
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         var simulation = rig.Simulation;
         var images = rig.GemRoot.Children.Count;
 

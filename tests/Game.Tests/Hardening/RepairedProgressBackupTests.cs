@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Orvane.HyperCasual;
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Game.Tests.Hardening;
 

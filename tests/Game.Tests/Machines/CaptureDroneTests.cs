@@ -1,5 +1,7 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Game.Tests.Machines;
 
@@ -53,18 +55,18 @@ public class CaptureDroneTests
     }
 
     [Theory]
-    [InlineData(CharacterClass.Drill, Character.State.Spawning, true)]
-    [InlineData(CharacterClass.Drill, Character.State.IdleWalk, true)]
-    [InlineData(CharacterClass.Drill, Character.State.IdleStop, true)]
-    [InlineData(CharacterClass.Drill, Character.State.CancelGrab, true)]
-    [InlineData(CharacterClass.Drill, Character.State.Grap, false)]
-    [InlineData(CharacterClass.Drill, Character.State.Moving, false)]
-    [InlineData(CharacterClass.Drill, Character.State.Falling, false)]
-    [InlineData(CharacterClass.Drill, Character.State.Digging, false)]
-    [InlineData(CharacterClass.Drill, Character.State.CatchDrone, false)]
-    [InlineData(CharacterClass.Bomb, Character.State.IdleWalk, false)]
-    [InlineData(CharacterClass.Laser, Character.State.IdleStop, false)]
-    public void Only_drills_the_player_could_pick_up_are_fetched(CharacterClass characterClass, Character.State state, bool fetched)
+    [InlineData(CharacterClass.Drill, CharacterState.Spawning, true)]
+    [InlineData(CharacterClass.Drill, CharacterState.IdleWalk, true)]
+    [InlineData(CharacterClass.Drill, CharacterState.IdleStop, true)]
+    [InlineData(CharacterClass.Drill, CharacterState.CancelGrab, true)]
+    [InlineData(CharacterClass.Drill, CharacterState.Grap, false)]
+    [InlineData(CharacterClass.Drill, CharacterState.Moving, false)]
+    [InlineData(CharacterClass.Drill, CharacterState.Falling, false)]
+    [InlineData(CharacterClass.Drill, CharacterState.Digging, false)]
+    [InlineData(CharacterClass.Drill, CharacterState.CatchDrone, false)]
+    [InlineData(CharacterClass.Bomb, CharacterState.IdleWalk, false)]
+    [InlineData(CharacterClass.Laser, CharacterState.IdleStop, false)]
+    public void Only_drills_the_player_could_pick_up_are_fetched(CharacterClass characterClass, CharacterState state, bool fetched)
     {
         using var fixture = Fleet(drones: 1);
         var digger = fixture.AddDigger(characterClass, state, World(fixture, Ledge));
@@ -81,8 +83,8 @@ public class CaptureDroneTests
     public void One_candidate_starts_only_the_first_idle_drone_and_no_digger_is_fetched_twice()
     {
         using var fixture = Fleet(drones: 2);
-        var bomb = fixture.AddDigger(CharacterClass.Bomb, Character.State.IdleWalk, World(fixture, Ledge));
-        var drill = fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, World(fixture, Ledge + new Vector2(-200f, 0f)));
+        var bomb = fixture.AddDigger(CharacterClass.Bomb, CharacterState.IdleWalk, World(fixture, Ledge));
+        var drill = fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, World(fixture, Ledge + new Vector2(-200f, 0f)));
 
         fixture.Step(3);
 
@@ -92,7 +94,7 @@ public class CaptureDroneTests
         Assert.Null(second.targetCharacter);
         Assert.Equal(CaptureDrone.State.Idle, second.currentState);
 
-        var another = fixture.AddDigger(CharacterClass.Drill, Character.State.IdleStop, World(fixture, Ledge + new Vector2(-300f, 0f)));
+        var another = fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleStop, World(fixture, Ledge + new Vector2(-300f, 0f)));
         fixture.Step();
         Assert.Same(drill, first.targetCharacter);
         Assert.Same(another, second.targetCharacter);
@@ -104,7 +106,7 @@ public class CaptureDroneTests
     {
         using var fixture = Fleet(drones: 1);
         var drone = fixture.Station.drones[0];
-        fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, World(fixture, Ledge));
+        fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, World(fixture, Ledge));
         const float shift = 16f;
 
         Assert.True(fixture.Host.StepUntil(() => drone.currentState == CaptureDrone.State.MoveToStage, 2000));
@@ -130,7 +132,7 @@ public class CaptureDroneTests
     {
         using var fixture = Fleet(drones: 1);
         var drone = fixture.Station.drones[0];
-        var digger = fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, World(fixture, Ledge));
+        var digger = fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, World(fixture, Ledge));
         var states = new List<CaptureDrone.State> { drone.currentState };
         Vector2? dropPoint = null;
         Vector2? carriedAt = null;
@@ -184,12 +186,12 @@ public class CaptureDroneTests
     {
         using var fixture = Fleet(drones: 1, sleepTime: 3);
         var drone = fixture.Station.drones[0];
-        var digger = fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, World(fixture, new Vector2(-400f, 650f)));
+        var digger = fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, World(fixture, new Vector2(-400f, 650f)));
         Assert.True(fixture.Host.StepUntil(() => drone.currentState == CaptureDrone.State.MoveToCapture, 20));
 
         if (grabbedOnTheWay)
         {
-            digger.currentState = Character.State.Grap;
+            digger.currentState = CharacterState.Grap;
             fixture.Step();
             Assert.Equal(CaptureDrone.State.Returning, drone.currentState);
             Assert.Null(drone.targetCharacter);
@@ -214,12 +216,12 @@ public class CaptureDroneTests
     {
         using var fixture = Fleet(drones: 1, sleepTime: 1);
         var drone = fixture.Station.drones[0];
-        fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, World(fixture, Ledge));
+        fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, World(fixture, Ledge));
         Assert.True(fixture.Host.StepUntil(() => drone.currentState == CaptureDrone.State.Sleeping, 16 * 20));
         Assert.True(fixture.Host.StepUntil(() => drone.currentState == CaptureDrone.State.Idle, 16 * 5));
         Assert.False(drone._imageAnimation!.isPlaying);
 
-        fixture.AddDigger(CharacterClass.Drill, Character.State.IdleStop, World(fixture, Ledge));
+        fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleStop, World(fixture, Ledge));
         fixture.Step();
 
         Assert.Equal(CaptureDrone.State.MoveToCapture, drone.currentState);
@@ -268,7 +270,7 @@ public class CaptureDroneTests
         Assert.Equal(["No top position found in the stage."], log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
 
         var drone = fixture.Station.drones[0];
-        var digger = fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, World(fixture, Ledge));
+        var digger = fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, World(fixture, Ledge));
         Assert.True(fixture.Host.StepUntil(() => digger.Dropped, 16 * 20));
         Assert.InRange(drone.Node.LocalPosition.Length(), 0f, fixture.Station.GetMoveSpeed() * MachineFixture.FrameTime);
         Assert.True(Vector2.Distance(digger.Node.Position, drone.Node.Position) < 0.01f);

@@ -1,11 +1,14 @@
-using Sandpit.Platform;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Machines;
 
 /// <summary>A digger as far as a drone is concerned: a class, a state the test sets, a node, and the three drone calls.</summary>
 internal sealed class FakeDigger : IDroneCargo
 {
-    public FakeDigger(Node parent, CharacterClass characterClass, Character.State state, System.Numerics.Vector2 position)
+    public FakeDigger(Node parent, CharacterClass characterClass, CharacterState state, System.Numerics.Vector2 position)
     {
         Node = parent.CreateChild($"{characterClass}Digger");
         Node.SizeDelta = new System.Numerics.Vector2(80f, 80f);
@@ -16,7 +19,7 @@ internal sealed class FakeDigger : IDroneCargo
 
     public CharacterClass characterClass { get; }
 
-    public Character.State currentState { get; set; }
+    public CharacterState currentState { get; set; }
 
     public Node Node { get; }
 
@@ -26,19 +29,19 @@ internal sealed class FakeDigger : IDroneCargo
 
     public bool CatchDrone()
     {
-        if (currentState is not (Character.State.Spawning or Character.State.IdleWalk or Character.State.IdleStop or Character.State.CancelGrab))
+        if (currentState is not (CharacterState.Spawning or CharacterState.IdleWalk or CharacterState.IdleStop or CharacterState.CancelGrab))
         {
             return false;
         }
 
-        currentState = Character.State.CatchDrone;
+        currentState = CharacterState.CatchDrone;
         return true;
     }
 
     public void Drop()
     {
         Dropped = true;
-        currentState = Character.State.Falling;
+        currentState = CharacterState.Falling;
     }
 
     public void InsertStage() => Inserted++;

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Orvane;
-using Sandpit.Game.Tests.Session;
-using Sandpit.Platform;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Tests.Model;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Machines;
 
@@ -101,7 +107,7 @@ internal sealed class MachineFixture : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public FakeDigger AddDigger(CharacterClass characterClass, Character.State state, Vector2 position)
+    public FakeDigger AddDigger(CharacterClass characterClass, CharacterState state, Vector2 position)
     {
         var digger = new FakeDigger(WaitingArea, characterClass, state, position);
         Diggers.Active.Add(digger);

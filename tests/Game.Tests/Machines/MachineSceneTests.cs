@@ -1,9 +1,19 @@
 using System.Numerics;
+using Sandpit.Game.Diggers;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using Sandpit.Game.Tests.Diggers;
-using Sandpit.Game.Tests.Session;
+using Sandpit.Game.Tests.Model;
 using Sandpit.Game.Tests.Terrain;
-using Sandpit.Platform;
-using State = Sandpit.Game.Character.State;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
+using State = Sandpit.Game.Model.CharacterState;
 
 namespace Sandpit.Game.Tests.Machines;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
 
 namespace Sandpit.Game.Tests.Machines;
 

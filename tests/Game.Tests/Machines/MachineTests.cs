@@ -1,4 +1,6 @@
-using Sandpit.Platform;
+using Sandpit.Game.Machines;
+using Sandpit.Game.Model;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Game.Tests.Machines;
 
@@ -16,7 +18,7 @@ public class MachineTests
     {
         using var fixture = new MachineFixture();
         fixture.Stage.Fill(0, 127, 0, 20);
-        fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, fixture.Station.homePoint.Position);
+        fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, fixture.Station.homePoint.Position);
         fixture.Initialize();
         var machine = MachineOf(fixture, kind);
 
@@ -127,7 +129,7 @@ public class MachineTests
     {
         using var fixture = new MachineFixture();
         fixture.Stage.Fill(0, 127, 0, 20);
-        fixture.AddDigger(CharacterClass.Drill, Character.State.IdleWalk, fixture.Station.homePoint.Position);
+        fixture.AddDigger(CharacterClass.Drill, CharacterState.IdleWalk, fixture.Station.homePoint.Position);
         fixture.Entry(kind).rarity = Rarity.Blue;
         fixture.Game.IsInitialized = false;
         fixture.Initialize();

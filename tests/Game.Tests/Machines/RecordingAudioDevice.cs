@@ -1,4 +1,4 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Audio;
 
 namespace Sandpit.Game.Tests.Machines;
 

@@ -1,4 +1,6 @@
-using Sandpit.Platform;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
 
 namespace Sandpit.Game.Tests.Terrain;
 
@@ -74,10 +76,10 @@ public sealed class ComputeStandInTests
     {
         var buffer = new ComputeBuffer(3, 12);
         Assert.Throws<ArgumentException>(() => buffer.AsSpan<long>());
-        Assert.Throws<ArgumentException>(() => buffer.SetData<Game.DigPos>(new Game.DigPos[4]));
+        Assert.Throws<ArgumentException>(() => buffer.SetData<Game.Terrain.DigPos>(new Game.Terrain.DigPos[4]));
         buffer.Release();
         Assert.False(buffer.IsValid);
-        Assert.Throws<ObjectDisposedException>(() => buffer.AsSpan<Game.DigPos>());
+        Assert.Throws<ObjectDisposedException>(() => buffer.AsSpan<Game.Terrain.DigPos>());
     }
 
     [Fact(DisplayName = "A read-back delivers the content as asked for, even when the buffer is written or released before it arrives")]

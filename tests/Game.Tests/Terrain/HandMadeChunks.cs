@@ -1,4 +1,5 @@
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

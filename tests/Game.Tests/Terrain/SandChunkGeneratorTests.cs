@@ -1,5 +1,8 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Scene;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Core;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

@@ -1,5 +1,5 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Terrain;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
@@ -77,7 +77,7 @@ public sealed class SandChunkSimulationCycleTests
     {
         var first = Chunk(1);
         var gem = AddGem(first, 101, GemType.Drill, Block(10, 10, 2, 2));
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         var events = 0;
         rig.Simulation.OnCellsDug += _ => events++;
 

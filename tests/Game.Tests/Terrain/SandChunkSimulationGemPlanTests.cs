@@ -1,4 +1,4 @@
-using Sandpit.Game;
+using Sandpit.Game.Model;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

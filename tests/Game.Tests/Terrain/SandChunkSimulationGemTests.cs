@@ -1,6 +1,9 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
@@ -17,7 +20,7 @@ public sealed class SandChunkSimulationGemTests
     {
         var first = Chunk(1);
         var gem = AddGem(first, 101, GemType.Drill, Block(20, 40, 3, 2));
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         var collected = new List<int>();
         var dug = 0;
         var sand = 0f;
@@ -134,7 +137,7 @@ public sealed class SandChunkSimulationGemTests
                 break;
         }
 
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         using var log = new LogCapture();
         var events = new List<int>();
         rig.Simulation.OnGemCollected += events.Add;
@@ -153,7 +156,7 @@ public sealed class SandChunkSimulationGemTests
         var first = Chunk(1);
         first.cells[(30 * W) + 30] = new SandCell(500f, 2, 999, (int)GemType.GoldLarge);
         first.cells[(31 * W) + 30] = new SandCell(500f, 2, 999, (int)GemType.GoldLarge);
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         var events = new List<int>();
         rig.Simulation.OnGemCollected += events.Add;
 
@@ -178,7 +181,7 @@ public sealed class SandChunkSimulationGemTests
         gem.CellPositions.Add(new GridPoint(10, 50));
         gem.Damage = 300f;
         gem.LowerCellPositions = [new GridPoint(99, 99)];
-        var saved = Progress(first, Chunk(2), Chunk(3)).ToJson();
+        var saved = HandMadeChunks.Progress(first, Chunk(2), Chunk(3)).ToJson();
         Assert.True(UserData.TryParse(saved, out var loaded, out var problem), problem);
         var reloaded = loaded.sandChunks[0].gems[0];
         Assert.Null(reloaded.LowerCellPositions);
@@ -227,7 +230,7 @@ public sealed class SandChunkSimulationGemTests
     {
         var second = Chunk(2);
         AddGem(second, 201, GemType.GoldMedium, Block(10, 10, 1, 2));
-        using var rig = new SandRig(Progress(Chunk(1), second, Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(Chunk(1), second, Chunk(3))).Start();
         var events = new List<int>();
         rig.Simulation.OnGemCollected += events.Add;
         using var log = new LogCapture();
@@ -263,7 +266,7 @@ public sealed class SandChunkSimulationGemTests
         AddGem(first, 102, GemType.Laser, Block(80, 60, 2, 2));
         var third = Chunk(3);
         AddGem(third, 301, GemType.GoldSmall, Block(5, 5, 1, 1));
-        using var rig = new SandRig(Progress(first, Chunk(2), third)).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), third)).Start();
         var goldImage = rig.Simulation.gemImages[101];
         var laserImage = rig.Simulation.gemImages[102];
 
@@ -339,8 +342,8 @@ public sealed class SandChunkSimulationGemTests
                     {
                         spriteSets =
                         [
-                            new CharacterSpriteSet.StateRaritySprites { state = Character.State.IdleWalk, rarity = Rarity.Blue, sprites = [blue] },
-                            new CharacterSpriteSet.StateRaritySprites { state = Character.State.IdleWalk, rarity = Rarity.Red, sprites = [red] },
+                            new CharacterSpriteSet.StateRaritySprites { state = CharacterState.IdleWalk, rarity = Rarity.Blue, sprites = [blue] },
+                            new CharacterSpriteSet.StateRaritySprites { state = CharacterState.IdleWalk, rarity = Rarity.Red, sprites = [red] },
                         ],
                     },
                 },
@@ -351,7 +354,7 @@ public sealed class SandChunkSimulationGemTests
         {
             var first = Chunk(1);
             AddGem(first, 101, GemType.Laser, Block(80, 60, 2, 2));
-            var userData = Progress(first, Chunk(2), Chunk(3));
+            var userData = HandMadeChunks.Progress(first, Chunk(2), Chunk(3));
             userData.OnLoaded(settings);
             userData.StartNewSession(CharacterMasterDataLibrary.Load());
             userData.sessionData!.characterEntries.Single(e => e.characterData!.characterClass == CharacterClass.Laser).characterData!.rarity = Rarity.Red;

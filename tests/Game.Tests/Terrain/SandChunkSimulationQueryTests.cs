@@ -1,5 +1,7 @@
 using System.Numerics;
-using Sandpit.Game;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
@@ -12,7 +14,7 @@ public sealed class SandChunkSimulationQueryTests
     {
         var first = Chunk(1, (x, y) => x == 0 && y == 4 ? Empty : Sand(x % 16));
         AddGem(first, 101, GemType.GoldSmall, [(W - 1, 3)]);
-        return Progress(first, Chunk(2), Chunk(3));
+        return HandMadeChunks.Progress(first, Chunk(2), Chunk(3));
     }
 
     [Theory(DisplayName = "A dig request is queued only for a solid cell inside the window; a column outside the grid never wraps into the next row")]
@@ -99,7 +101,7 @@ public sealed class SandChunkSimulationQueryTests
     [Fact(DisplayName = "World positions follow the window: rows counted from its head, vertical position not clamped")]
     public void WorldConversionsFollowTheHead()
     {
-        using var rig = new SandRig(Progress(Chunk(1, (_, y) => y < 20 ? Empty : Sand()), Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(Chunk(1, (_, y) => y < 20 ? Empty : Sand()), Chunk(2), Chunk(3))).Start();
         Assert.Equal(20, rig.Simulation.displayHeadWorldY);
 
         Assert.Equal(new GridPoint(7, 0), rig.Simulation.WorldToGrid(new GridPoint(7, 20)));
@@ -139,7 +141,7 @@ public sealed class SandChunkSimulationQueryTests
     {
         var first = Chunk(1);
         AddGem(first, 101, GemType.GoldSmall, Block(3, 3, 2, 2));
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         var image = rig.Simulation.gemImages[101];
         rig.Dig(1, 1, 1f);
 

@@ -1,4 +1,4 @@
-using Sandpit.Game;
+using Sandpit.Game.Model;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 
 namespace Sandpit.Game.Tests.Terrain;
@@ -16,7 +16,7 @@ public sealed class SandChunkSimulationSaveTests
             AddGem(first, 101 + i, i < 6 ? GemType.Drill : GemType.GoldSmall, Block(4 + (i * 10), 100, 2, 2));
         }
 
-        return new SandRig(Progress(first, Chunk(2), Chunk(3)), fixedStep: Step).Start();
+        return new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3)), fixedStep: Step).Start();
     }
 
     /// <summary>Plays a script: "D" collects the next drill gem, "G" the next gold gem, "cN" runs N cycles.</summary>

@@ -1,5 +1,5 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
@@ -74,7 +74,7 @@ public sealed class SandChunkSimulationWindowTests
     {
         var second = Chunk(2, (_, y) => y < 4 ? Empty : Sand());
         AddGem(second, 201, GemType.GoldSmall, Block(30, 40, 2, 2));
-        var userData = Progress(
+        var userData = HandMadeChunks.Progress(
             Chunk(1, (x, y) => x == 0 && y == 0 ? Sand() : Empty),
             second,
             Chunk(3));
@@ -134,7 +134,7 @@ public sealed class SandChunkSimulationWindowTests
         // Rows 0 to 7 are empty; a small gold gem takes (20..21, 8..9) and rests on the sand from row 10 on.
         var first = Chunk(1, (_, y) => y < 10 ? Empty : Sand());
         AddGem(first, 101, GemType.GoldSmall, Block(20, 8, 2, 2));
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         Assert.Equal(8, rig.Simulation.currentHeadRow);
         var moves = new List<float>();
         rig.Simulation.OnMoveStage += moves.Add;

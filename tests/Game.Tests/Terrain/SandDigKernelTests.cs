@@ -1,5 +1,6 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
+using Sandpit.Platform.Compute;
 
 namespace Sandpit.Game.Tests.Terrain;
 

@@ -1,5 +1,9 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Terrain;
+using Sandpit.Game.Ui;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 using static Sandpit.Game.Tests.Terrain.HandMadeChunks;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
@@ -28,7 +32,7 @@ public sealed class SandDisplayTests
         var first = Chunk(1, (x, y) => y == 0 && x < 3 ? Empty : Sand(x % 16));
         AddGem(first, 101, GemType.GoldSmall, [(20, 5)]);
         first.cells[(5 * W) + 20].Hardness = 4;
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         var texture = rig.Simulation.sandTexture!;
         var colors = SandDisplayColors.CreateHardnessColors();
 
@@ -90,7 +94,7 @@ public sealed class SandDisplayTests
     {
         // The first 40 rows of chunk 13 are dug out, so the window starts at its row 40 and ends in chunk 14.
         var first = Chunk(13, (x, y) => y < 40 ? Empty : Sand(2));
-        using var rig = new SandRig(Progress(first, Chunk(14, (_, _) => Sand(2)), Chunk(15))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(14, (_, _) => Sand(2)), Chunk(15))).Start();
         var texture = rig.Simulation.sandTexture!;
         var upper = SandDisplayColors.CreateHardnessColors(13);
         var lower = SandDisplayColors.CreateHardnessColors(14);
@@ -129,7 +133,7 @@ public sealed class SandDisplayTests
     [Fact(DisplayName = "The depth meter names the chunk the window begins in, in the statistics' chunk count")]
     public void DepthMeterFollowsTheWindow()
     {
-        using var rig = new SandRig(Progress(Chunk(13), Chunk(14), Chunk(15))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(Chunk(13), Chunk(14), Chunk(15))).Start();
         var label = rig.Ui.CreateCanvas("hud").Node.CreateChild("Depth").AddComponent<Label>();
         var meter = label.Node.AddComponent<DepthMeter>();
         meter._valueText = label;

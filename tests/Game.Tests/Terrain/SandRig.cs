@@ -1,6 +1,12 @@
 using System.Numerics;
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Terrain;
+using Sandpit.Game.Tests.Progress;
+using Sandpit.Platform.Compute;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

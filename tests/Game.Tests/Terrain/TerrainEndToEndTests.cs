@@ -1,5 +1,7 @@
-using Sandpit.Game;
-using Sandpit.Platform;
+using Sandpit.Game.Model;
+using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
+using Sandpit.Platform.Core;
 using static Sandpit.Game.Tests.Terrain.TerrainFixture;
 
 namespace Sandpit.Game.Tests.Terrain;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Sandpit.Platform;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Ui;
 

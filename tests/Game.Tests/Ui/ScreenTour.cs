@@ -1,5 +1,8 @@
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Effects;
+using Sandpit.Game.Model;
+using Sandpit.Game.Progress;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Game.Ui;
 
 namespace Sandpit.Game.Tests.Ui;
 
@@ -84,7 +87,7 @@ internal static class ScreenTour
                 scene.UpgradeScreen.Node.SetActive(false);
                 break;
             case "level-up pop-up" or "unlock pop-up":
-                var sprites = scene.Sprites.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, Character.State.Grap, Rarity.Red)!;
+                var sprites = scene.Sprites.GetSpriteSetForClass(CharacterClass.Drill)!.GetSpritesForStateAndRarity(-1, CharacterState.Grap, Rarity.Red)!;
                 if (screen == "level-up pop-up")
                 {
                     // With the longest part it can have: the hint of a class that has no diggers yet.

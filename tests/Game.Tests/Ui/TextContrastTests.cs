@@ -1,6 +1,7 @@
 using System.Numerics;
-using Sandpit.Game.Tests.GamePlay;
-using Sandpit.Platform;
+using Sandpit.Game.Tests.Scene;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Game.Tests.Ui;
 

@@ -1,3 +1,5 @@
+using Sandpit.Platform.Core;
+
 namespace Sandpit.Platform.Tests.Core;
 
 public sealed class ClockTests

@@ -1,3 +1,5 @@
+using Sandpit.Platform.Core;
+
 namespace Sandpit.Platform.Tests.Core;
 
 /// <summary>The log file never stops the game: it falls back to another name, then to the console alone.</summary>

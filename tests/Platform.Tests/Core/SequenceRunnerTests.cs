@@ -1,4 +1,5 @@
 using System.Collections;
+using Sandpit.Platform.Core;
 
 namespace Sandpit.Platform.Tests.Core;
 

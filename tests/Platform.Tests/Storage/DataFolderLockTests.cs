@@ -1,3 +1,5 @@
+using Sandpit.Platform.Storage;
+
 namespace Sandpit.Platform.Tests.Storage;
 
 /// <summary>One process owns a data folder; the lock goes with the process however it ends.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sandpit.Platform.Storage;
 
 namespace Sandpit.Platform.Tests.Storage;
 

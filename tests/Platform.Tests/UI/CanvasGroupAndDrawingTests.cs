@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.Graphics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Platform.Tests.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Platform.Tests.UI;
 

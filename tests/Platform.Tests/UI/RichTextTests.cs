@@ -1,3 +1,6 @@
+using Sandpit.Platform.Geometry;
+using Sandpit.Platform.UI;
+
 namespace Sandpit.Platform.Tests.UI;
 
 public class RichTextTests

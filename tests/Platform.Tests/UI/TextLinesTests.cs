@@ -1,3 +1,5 @@
+using Sandpit.Platform.UI;
+
 namespace Sandpit.Platform.Tests.UI;
 
 public class TextLinesTests

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Sandpit.Platform.Core;
+using Sandpit.Platform.Host;
+using Sandpit.Platform.UI;
 
 namespace Sandpit.Platform.Tests.UI;
 

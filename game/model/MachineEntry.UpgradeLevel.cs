@@ -1,0 +1,27 @@
+namespace Sandpit.Game.Model;
+
+public sealed partial class MachineEntry
+{
+    /// <summary>The current level of one machine upgrade kind. Pairs compare by kind alone.</summary>
+    public sealed class UpgradeLevel : IEquatable<UpgradeLevel>
+    {
+        public MachineUpgradeType upgradeType;
+        public int level;
+
+        public UpgradeLevel()
+        {
+        }
+
+        public UpgradeLevel(MachineUpgradeType upgradeType, int level)
+        {
+            this.upgradeType = upgradeType;
+            this.level = level;
+        }
+
+        public bool Equals(UpgradeLevel? other) => other is not null && other.upgradeType == upgradeType;
+
+        public override bool Equals(object? obj) => Equals(obj as UpgradeLevel);
+
+        public override int GetHashCode() => (int)upgradeType;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Buffers;
+using Orvane.HyperCasual;
+using Sandpit.Platform.Json;
+
+namespace Sandpit.Game.Progress;
+
+/// <summary>
+/// A save's copy of the progress. On the main thread it writes the small parts (stage, money, digger records,
+/// session: a few kilobytes) straight into their stored text and copies the chunks' cells and gems into arrays and
+/// lists it keeps from save to save; the save worker then writes the chunks' text from the copy. The chunks are
+/// nearly all of a save, and copying them is a small fraction of writing them.
+/// </summary>
+internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
+{
+    private readonly ArrayBufferWriter<byte> _head = new(4096);
+    private readonly ArrayBufferWriter<byte> _tail = new(16384);
+    private readonly List<ChunkCopy> _copies = [];
+    private readonly List<SandChunk> _chunks = [];
+    private bool _noChunks;
+    private int _sizeHint;
+
+    public override int SizeHint => _sizeHint;
+
+    public override void Capture()
+    {
+        WriteText(_head, sink => ProgressJsonWriter.WriteHead(source, sink));
+        WriteText(_tail, sink => ProgressJsonWriter.WriteTail(source, sink));
+
+        var live = source.sandChunks;
+        _noChunks = live is null;
+        _chunks.Clear();
+        var cells = 0;
+        for (var i = 0; i < (live?.Count ?? 0); i++)
+        {
+            if (_copies.Count <= i)
+            {
+                _copies.Add(new ChunkCopy());
+            }
+
+            var chunk = live![i];
+            _chunks.Add(chunk is null ? null! : _copies[i].Take(chunk));
+            cells += chunk?.cells?.Length ?? 0;
+        }
+
+        // About 80 bytes a cell in the stored text, escaped: the record buffer is sized once for it.
+        _sizeHint = _head.WrittenCount + _tail.WrittenCount + (cells * 84) + 4096;
+    }
+
+    public override void WriteEscapedBody(IBufferWriter<byte> output)
+    {
+        output.Write(_head.WrittenSpan);
+        var sink = new JsonTextSink(output, escaped: true);
+        ProgressJsonWriter.WriteChunks(_noChunks ? null : _chunks, sink);
+        sink.Flush();
+        output.Write(_tail.WrittenSpan);
+    }
+
+    private static void WriteText(ArrayBufferWriter<byte> buffer, Action<JsonTextSink> write)
+    {
+        buffer.ResetWrittenCount();
+        var sink = new JsonTextSink(buffer, escaped: true);
+        write(sink);
+        sink.Flush();
+    }
+
+    /// <summary>One chunk's copy, with the gem records and cell arrays it reuses.</summary>
+    private sealed class ChunkCopy
+    {
+        private readonly SandChunk _chunk = new();
+        private readonly List<GemMeta> _gems = [];
+        private readonly List<GemMeta> _gemPool = [];
+
+        public SandChunk Take(SandChunk live)
+        {
+            _chunk.depth = live.depth;
+            if (live.cells is null)
+            {
+                _chunk.cells = null!;
+            }
+            else
+            {
+                if (_chunk.cells is null || _chunk.cells.Length != live.cells.Length)
+                {
+                    // Overwritten whole just below: no need to clear a megabyte first, inside a frame.
+                    _chunk.cells = GC.AllocateUninitializedArray<SandCell>(live.cells.Length);
+                }
+
+                live.cells.AsSpan().CopyTo(_chunk.cells);
+            }
+
+            if (live.gems is null)
+            {
+                _chunk.gems = null!;
+                return _chunk;
+            }
+
+            _gems.Clear();
+            for (var i = 0; i < live.gems.Count; i++)
+            {
+                var gem = live.gems[i];
+                if (gem is null)
+                {
+                    _gems.Add(null!);
+                    continue;
+                }
+
+                if (_gemPool.Count <= i)
+                {
+                    _gemPool.Add(new GemMeta());
+                }
+
+                var copy = _gemPool[i];
+                copy.GemIndex = gem.GemIndex;
+                copy.GemID = gem.GemID;
+                copy.Angle = gem.Angle;
+                copy.Life = gem.Life;
+                copy.Damage = gem.Damage;
+                if (gem.CellPositions is null)
+                {
+                    copy.CellPositions = null!;
+                }
+                else
+                {
+                    copy.CellPositions ??= [];
+                    copy.CellPositions.Clear();
+                    copy.CellPositions.AddRange(gem.CellPositions);
+                }
+
+                _gems.Add(copy);
+            }
+
+            _chunk.gems = _gems;
+            return _chunk;
+        }
+    }
+}

@@ -1,9 +1,0 @@
-namespace Sandpit.Game;
-
-/// <summary>The class of a digger. Persisted by number.</summary>
-public enum CharacterClass
-{
-    Drill = 0,
-    Bomb = 1,
-    Laser = 2,
-}

@@ -1,7 +1,0 @@
-namespace Sandpit.Game;
-
-public static class EnumExtensions
-{
-    /// <summary>True for Drill, Bomb and Laser; the unsigned comparison makes negative values false too.</summary>
-    public static bool IsCharacter(this CharacterClass characterClass) => (uint)characterClass <= (uint)CharacterClass.Laser;
-}

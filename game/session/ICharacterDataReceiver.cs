@@ -1,7 +1,0 @@
-namespace Sandpit.Game;
-
-/// <summary>Takes a digger class's new statistics after a grade change (the digger manager).</summary>
-public interface ICharacterDataReceiver
-{
-    void UpdateData(CharacterData data);
-}

@@ -1,7 +1,0 @@
-namespace Sandpit.Game;
-
-/// <summary>Takes a machine entry whose grade changed (the machine manager).</summary>
-public interface IMachineEntryReceiver
-{
-    void UpdateData(MachineEntry entry);
-}

@@ -1,7 +1,0 @@
-namespace Sandpit.Game;
-
-/// <summary>The kind of a pooled interface effect.</summary>
-public enum UIEffectType
-{
-    GetGem = 0,
-}
