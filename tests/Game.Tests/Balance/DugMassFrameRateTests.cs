@@ -59,7 +59,7 @@ public sealed class DugMassFrameRateTests
             }
         }
 
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3)), fixedStep: 1f / fps);
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3)), fixedStep: 1f / fps);
         var settings = TerrainFixture.Settings;
         var layer = rig.Display.Node.Parent!.CreateChild("Characters");
         var stage = rig.Display.Node.Parent!.CreateChild("Stage").AddComponent(new Stage { _sandSimulation = rig.Simulation, _characterRoot = layer });

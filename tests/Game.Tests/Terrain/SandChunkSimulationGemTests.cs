@@ -75,7 +75,7 @@ public sealed class SandChunkSimulationGemTests
     {
         var first = Chunk(1);
         AddGem(first, 101, GemType.Drill, Block(20, 40, 3, 2));
-        using var rig = new SandRig(Progress(first, Chunk(2), Chunk(3))).Start();
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
 
         rig.Dig(20, 40, power);
 
