@@ -49,7 +49,7 @@ public sealed partial class SandChunkSimulation
         }
 
         var index = SandGrid.CellIndex(gridPos.x, gridPos.y);
-        return _displayCellsFront[index].IsSolid && SandGrid.IsSolid(_displayCellsFront[index].Life - PendingPower(index));
+        return _displayCellsFront[index].IsSolid && SandGrid.IsSolid(_displayCellsFront[index].Life - PendingPower(index)) && !IsGemTaken(index);
     }
 
     /// <summary>The life a cell of the window keeps after the digs already asked for; 0 for an open cell or one outside.</summary>
@@ -61,7 +61,7 @@ public sealed partial class SandChunkSimulation
         }
 
         var index = SandGrid.CellIndex(gridPos.x, gridPos.y);
-        return _displayCellsFront[index].IsSolid ? Math.Max(0f, _displayCellsFront[index].Life - PendingPower(index)) : 0f;
+        return _displayCellsFront[index].IsSolid && !IsGemTaken(index) ? Math.Max(0f, _displayCellsFront[index].Life - PendingPower(index)) : 0f;
     }
 
     /// <summary>The cell's hardness; 0 outside the window.</summary>
@@ -86,7 +86,35 @@ public sealed partial class SandChunkSimulation
         }
 
         _queuedDigPositions.Add(new DigPos(gridPos, power));
+        AddPendingGemDamage(index, power);
         AddPendingPower(index, power);
+    }
+
+    /// <summary>
+    /// Whether the cell is a gem's whose damage, with the digs already asked for, reaches its life: the gem is as good
+    /// as collected, and its cells are open. It is collected only when those digs are read back, a frame or two later;
+    /// a digger that went on boring into it meanwhile would spend on it a share of its time that hangs on the frame time.
+    /// </summary>
+    private bool IsGemTaken(int index)
+    {
+        var gemIndex = _displayCellsFront[index].GemIndex;
+        return SandGrid.IsGemIndex(gemIndex)
+            && _pendingGemDamage.TryGetValue(gemIndex, out var pending)
+            && _gemMap.TryGetValue(gemIndex, out var gem)
+            && gem.Damage + pending >= gem.Life;
+    }
+
+    // What a dig of a gem's cell will take from it, as the read-back will count it: at most the cell's life left.
+    private void AddPendingGemDamage(int index, float power)
+    {
+        var gemIndex = _displayCellsFront[index].GemIndex;
+        if (!SandGrid.IsGemIndex(gemIndex))
+        {
+            return;
+        }
+
+        var take = Math.Clamp(power, 0f, Math.Max(0f, _displayCellsFront[index].Life - PendingPower(index)));
+        _pendingGemDamage[gemIndex] = _pendingGemDamage.GetValueOrDefault(gemIndex) + take;
     }
 
     private float PendingPower(int index) => _pendingPower.Length == SandGrid.CellsPerChunk ? _pendingPower[index] : 0f;
@@ -108,12 +136,19 @@ public sealed partial class SandChunkSimulation
     private void RecountPendingPower()
     {
         Array.Clear(_pendingPower);
+        _pendingGemDamage.Clear();
         foreach (var request in _queuedDigPositions)
         {
             var (x, y) = (request.Pos.x, request.Pos.y);
-            if (x >= 0 && x < SandGrid.ChunkWidth && y >= 0 && y < SandGrid.ChunkHeight)
+            if (x >= 0 && x < SandGrid.ChunkWidth && y >= 0 && y < SandGrid.ChunkHeight && _displayCellsFront.Length == SandGrid.CellsPerChunk)
             {
-                AddPendingPower(SandGrid.CellIndex(x, y), request.Power);
+                var index = SandGrid.CellIndex(x, y);
+                if (request.DigsSand)
+                {
+                    AddPendingGemDamage(index, request.Power);
+                }
+
+                AddPendingPower(index, request.Power);
             }
         }
     }

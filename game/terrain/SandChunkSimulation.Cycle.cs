@@ -136,6 +136,7 @@ public sealed partial class SandChunkSimulation
 
         // A cell's life left is read from the dispatched window on the cycle's first dig of it.
         _cycleNumber = _cycleNumber == int.MaxValue ? 1 : _cycleNumber + 1;
+        _cycleGemDamage.Clear();
         foreach (ref var request in CollectionsMarshal.AsSpan(cycle))
         {
             var (x, y) = (request.Pos.x, request.Pos.y);
@@ -153,8 +154,43 @@ public sealed partial class SandChunkSimulation
 
             var taken = Math.Clamp(request.Power, 0f, _lifeLeft[index]);
             _lifeLeft[index] -= taken;
-            request.Power = taken;
+            request.Power = UpToTheGemsLife(dispatched[index].GemIndex, taken);
         }
+    }
+
+    /// <summary>
+    /// A dig of a gem's cell counts (as dug sand and as the gem's damage) only up to the life the gem has left: once its
+    /// damage reaches its life the gem is collected, and the digs that reach it before the read-back collects it,
+    /// more of them the longer the frame, dig a gem that is gone.
+    /// </summary>
+    private float UpToTheGemsLife(int gemIndex, float taken)
+    {
+        if (!SandGrid.IsGemIndex(gemIndex) || !_gemMap.TryGetValue(gemIndex, out var gem))
+        {
+            return taken;
+        }
+
+        // The damage as the read-back will add it up, request by request in the cycle's order.
+        var damage = _cycleGemDamage.TryGetValue(gemIndex, out var sum) ? sum : gem.Damage;
+        var left = gem.Life - damage;
+        if (!(left > 0f))
+        {
+            return 0f;
+        }
+
+        var counted = Math.Max(0f, taken);
+        if (counted >= left)
+        {
+            // The dig that reaches the life counts what was left, rounded up so that the damage added up reaches it.
+            counted = left;
+            while (damage + counted < gem.Life)
+            {
+                counted = MathF.BitIncrement(counted);
+            }
+        }
+
+        _cycleGemDamage[gemIndex] = damage + counted;
+        return counted;
     }
 
     private void OnReplenished()

@@ -343,7 +343,7 @@ public sealed partial class SandChunkSimulation
         var result = new List<GridPoint>(Math.Max(0, count));
         for (var i = 0; i < _displayCellsFront.Length && result.Count < count; i++)
         {
-            if (_displayCellsFront[i].IsSolid && SandGrid.IsSolid(_displayCellsFront[i].Life - PendingPower(i)))
+            if (_displayCellsFront[i].IsSolid && SandGrid.IsSolid(_displayCellsFront[i].Life - PendingPower(i)) && !IsGemTaken(i))
             {
                 result.Add(new GridPoint(i % SandGrid.ChunkWidth, i / SandGrid.ChunkWidth));
             }

@@ -40,6 +40,12 @@ public sealed partial class SandChunkSimulation : Component
 
     // Per cell of the window: the power of the digs queued or in flight that the window does not show yet.
     private float[] _pendingPower = [];
+
+    // Per gem: the life the digs queued or in flight will take from its cells, which its damage does not show yet.
+    private readonly Dictionary<int, float> _pendingGemDamage = [];
+
+    // Per gem, within one read-back: its damage with the cycle's digs counted so far.
+    private readonly Dictionary<int, float> _cycleGemDamage = [];
     private int _sandScale = 4;
     private IUserDataStore? _systemService;
     private UserData? _userData;
@@ -207,6 +213,7 @@ public sealed partial class SandChunkSimulation : Component
         _gemImages.Clear();
         _queuedDigPositions.Clear();
         Array.Clear(_pendingPower);
+        _pendingGemDamage.Clear();
         _gemMap.Clear();
         Log.Info("SandChunkSimulation resources released.");
     }

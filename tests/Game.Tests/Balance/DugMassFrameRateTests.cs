@@ -16,7 +16,9 @@ namespace Sandpit.Game.Tests.Balance;
 /// the drills sink fast, and a drill that waited for the window to show its cells open would lose the frames of the
 /// dig cycle on every row, more game time the slower the frames. On the first chunks' soft sand a blue drill's bite
 /// of a slow frame empties a cell several times over: a drill that then sank for a whole frame, or bored for a whole
-/// frame after landing, dug a share of its time that hung on the frame time.
+/// frame after landing, dug a share of its time that hung on the frame time. A gem in a drill's way is collected only
+/// when the digs that reach its life are read back: the digs asked for meanwhile, a frame's worth or two, must neither
+/// keep the drill boring into it nor count as dug sand.
 /// </summary>
 public sealed class DugMassFrameRateTests
 {
@@ -24,12 +26,13 @@ public sealed class DugMassFrameRateTests
 
     // The drills' working time and their fall; the sand is deep enough that none of them runs out of it.
     [Theory]
-    [InlineData(Rarity.Rainbow, 50000f, 25f)]
-    [InlineData(Rarity.Rainbow, 20000f, 12f)]
-    [InlineData(Rarity.Blue, 12f, 3f)]
-    public void The_same_play_digs_the_same_mass_at_20_30_60_and_144_frames_a_second(Rarity grade, float cellLife, float playSeconds)
+    [InlineData(Rarity.Rainbow, 50000f, 25f, false)]
+    [InlineData(Rarity.Rainbow, 20000f, 12f, false)]
+    [InlineData(Rarity.Blue, 12f, 3f, false)]
+    [InlineData(Rarity.Yellow, 40f, 3f, true)]
+    public void The_same_play_digs_the_same_mass_at_20_30_60_and_144_frames_a_second(Rarity grade, float cellLife, float playSeconds, bool gems)
     {
-        var masses = new[] { 20, 30, 60, 144 }.ToDictionary(fps => fps, fps => DugMass(fps, grade, cellLife, playSeconds));
+        var masses = new[] { 20, 30, 60, 144 }.ToDictionary(fps => fps, fps => DugMass(fps, grade, cellLife, playSeconds, gems));
 
         var mean = masses.Values.Average();
         Assert.True(mean > 0d, "the drills dug nothing");
@@ -40,9 +43,23 @@ public sealed class DugMassFrameRateTests
 
     // Drills of the grade dropped over four columns of a pit of even sand, played for the same game seconds; then the
     // digs still on their way are read back, so that the last frame's share counts at every rate.
-    private static double DugMass(int fps, Rarity grade, float cellLife, float playSeconds)
+    private static double DugMass(int fps, Rarity grade, float cellLife, float playSeconds, bool gems)
     {
-        using var rig = new SandRig(ThreeChunks((_, _) => new SandCell(cellLife, 5, -1, -1)), fixedStep: 1f / fps);
+        var first = Chunk(1, (_, _) => new SandCell(cellLife, 5, -1, -1));
+        if (gems)
+        {
+            // Gold gems in each drill's way, their cells as hard as the gem's life, as the generator makes them.
+            var life = TerrainFixture.Settings.GetGemLife(GemType.GoldLarge);
+            for (var i = 0; i < Columns.Length; i++)
+            {
+                for (var k = 0; k < 10; k++)
+                {
+                    AddGem(first, 100 + (i * 10) + k, GemType.GoldLarge, Block(Columns[i] - 3, 12 + (k * 20), 6, 6), life, life);
+                }
+            }
+        }
+
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3)), fixedStep: 1f / fps);
         var settings = TerrainFixture.Settings;
         var layer = rig.Display.Node.Parent!.CreateChild("Characters");
         var stage = rig.Display.Node.Parent!.CreateChild("Stage").AddComponent(new Stage { _sandSimulation = rig.Simulation, _characterRoot = layer });
@@ -67,7 +84,7 @@ public sealed class DugMassFrameRateTests
         manager.Initialize(0, stage);
         var data = new CharacterData(CharacterMasterDataLibrary.Load().Get(CharacterClass.Drill, grade)!);
         var bite = data.digPower / data.digSpeed / 20f;
-        Assert.True(bite > 1000f || bite > cellLife, "a 20 fps frame's request neither passes 1000 nor empties a cell: the fixture shows no fault");
+        Assert.True(bite > 1000f || bite > cellLife || gems, "a 20 fps frame's request neither passes 1000 nor empties a cell: the fixture shows no fault");
         foreach (var column in Columns)
         {
             var drill = manager.GetCharacter(data)!;

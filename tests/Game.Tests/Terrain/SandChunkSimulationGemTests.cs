@@ -11,7 +11,7 @@ namespace Sandpit.Game.Tests.Terrain;
 
 public sealed class SandChunkSimulationGemTests
 {
-    [Theory(DisplayName = "Requests on a gem's cells add up as damage; the gem goes at the request that reaches its life")]
+    [Theory(DisplayName = "Requests on a gem's cells add up as damage up to its life; the gem goes at the request that reaches it")]
     [InlineData(new[] { 300f, 300f }, -1)]
     [InlineData(new[] { 400f, 600f }, 1)]
     [InlineData(new[] { 600f, 600f, 600f }, 1)]
@@ -23,7 +23,8 @@ public sealed class SandChunkSimulationGemTests
         using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
         var collected = new List<int>();
         var dug = 0;
-        rig.Simulation.OnCellsDug += list => dug = list.Count;
+        var sand = 0f;
+        rig.Simulation.OnCellsDug += list => (dug, sand) = (list.Count, list.Where(r => r.DigsSand).Sum(r => r.Power));
         rig.Simulation.OnGemCollected += collected.Add;
         var image = rig.Simulation.gemImages[101];
 
@@ -48,7 +49,10 @@ public sealed class SandChunkSimulationGemTests
         }
 
         Assert.Equal([(int)GemType.Drill], collected);
-        Assert.Equal(powers.Take(collectedAt + 1).Sum(), gem.Damage);
+        Assert.Equal(Math.Min(powers.Take(collectedAt + 1).Sum(), gem.Life), gem.Damage);
+
+        // The digs past its life dug a gem that was going: they count as no dug sand.
+        Assert.Equal(gem.Life, sand);
         Assert.False(rig.Simulation.gemMap.ContainsKey(101));
         Assert.Empty(rig.UserData.sandChunks[0].gems);
         Assert.DoesNotContain(rig.UserData.sandChunks[0].cells, c => c.GemIndex == 101);
@@ -62,6 +66,24 @@ public sealed class SandChunkSimulationGemTests
         rig.RunCycle();
         Assert.Equal(gem.CellPositions.Count, dug);
         Assert.All(Block(20, 40, 3, 2), p => Assert.False(rig.Simulation.IsOccupied(new GridPoint(p.X, p.Y))));
+    }
+
+    [Theory(DisplayName = "A gem's cells count as open as soon as the digs asked for reach its life, before the read-back")]
+    [InlineData(300f, true)]
+    [InlineData(1000f, false)]
+    public void GemTakenByTheDigsAskedFor(float power, bool stillSolid)
+    {
+        var first = Chunk(1);
+        AddGem(first, 101, GemType.Drill, Block(20, 40, 3, 2));
+        using var rig = new SandRig(HandMadeChunks.Progress(first, Chunk(2), Chunk(3))).Start();
+
+        rig.Dig(20, 40, power);
+
+        // The cell dug and a cell of the gem no dig has reached alike: a digger sinks into them, the beams pass them.
+        Assert.Equal(stillSolid, rig.Simulation.IsOccupied(new GridPoint(22, 41)));
+        Assert.Equal(stillSolid, rig.Simulation.GetLifeLeft(new GridPoint(22, 41)) > 0f);
+        Assert.Equal(stillSolid, rig.Simulation.GetTopSandCellGrids(W * H).Contains(new GridPoint(22, 41)));
+        Assert.True(rig.Simulation.IsOccupied(new GridPoint(23, 41)));
     }
 
     public enum Footing
