@@ -274,6 +274,20 @@ public sealed class RaylibHost : GameHost
 
             Restore(state);
         }
+        else
+        {
+            // A first start has no stored size: the default one is fitted to the monitor the window opened on too,
+            // so a portrait window taller than a small screen does not open hanging off its bottom.
+            var opened = new WindowState { X = windowed.X, Y = windowed.Y, Width = windowed.Width, Height = windowed.Height };
+            var fitted = FitToMonitor(opened);
+            if (fitted.Width != opened.Width || fitted.Height != opened.Height)
+            {
+                RaylibApi.SetWindowSize(fitted.Width, fitted.Height);
+                RaylibApi.SetWindowPosition(fitted.X, fitted.Y);
+                var placed = RaylibApi.GetWindowPosition();
+                windowed = ((int)placed.X, (int)placed.Y, fitted.Width, fitted.Height);
+            }
+        }
 
         Services.Screen.Update(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), RaylibApi.GetWindowScaleDPI().X * ScreenInfo.DefaultDpi, RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor()));
     }
