@@ -38,7 +38,7 @@ return 0;
 
 static bool RunOnce(string dataFolder)
 {
-    using var host = new RaylibHost(dataFolder, new RaylibHostOptions(), WindowStateStore.ForPlatform);
+    using var host = new RaylibHost(dataFolder, new RaylibHostOptions { FitFirstWindowToMonitor = true }, WindowStateStore.ForPlatform);
     host.InstallAudio(RaylibAudioDevice.Open());
     var scene = GameScene.Build(host);
     using var drawer = RaylibUiDrawer.Install(host, scene.Ui);

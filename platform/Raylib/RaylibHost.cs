@@ -274,7 +274,7 @@ public sealed class RaylibHost : GameHost
 
             Restore(state);
         }
-        else
+        else if (Options.FitFirstWindowToMonitor)
         {
             // A first start has no stored size: the default one is fitted to the monitor the window opened on too,
             // so a portrait window taller than a small screen does not open hanging off its bottom.
