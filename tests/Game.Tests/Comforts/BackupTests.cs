@@ -4,29 +4,24 @@ using Sandpit.Game.Comforts;
 using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Comforts;
 
 public sealed class BackupTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-backups-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("backups", create: false);
 
     public void Dispose()
     {
         Engine.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
     public void Each_save_is_backed_up_as_written_and_only_the_five_newest_stay()
     {
-        using var rig = new GameRig(_folder);
+        using var rig = new GameRig(_temp.Path);
         rig.Started();
         var backups = rig.Scene.Comforts.Backups;
         for (var coins = 101; coins <= 108; coins++)
@@ -57,7 +52,7 @@ public sealed class BackupTests : IDisposable
     [MemberData(nameof(Damages))]
     public void A_save_damaged_on_disk_is_restored_from_the_newest_backup_at_start(string damage, Func<string, string> spoil)
     {
-        using (var rig = new GameRig(_folder))
+        using (var rig = new GameRig(_temp.Path))
         {
             rig.Started();
             rig.Session.coinCount = 77;
@@ -70,30 +65,30 @@ public sealed class BackupTests : IDisposable
         }
 
         Engine.Reset();
-        var record = SettingsStore.PathFor(_folder, SaveDataStore.Key);
+        var record = SettingsStore.PathFor(_temp.Path, SaveDataStore.Key);
         var text = File.ReadAllText(record, Encoding.UTF8);
         var spoiled = spoil(text);
         Assert.NotEqual(text, spoiled);
         File.WriteAllText(record, spoiled, new UTF8Encoding(false));
 
-        using var again = new GameRig(_folder);
+        using var again = new GameRig(_temp.Path);
         again.Started();
         // Backups are made from the bytes each save wrote: the newest holds the last save before the damage.
         Assert.True(88 == again.Session.coinCount, damage + ": the coins of the newest backup are back");
         Assert.Contains("restored from the backup", again.Scene.Comforts.Notice.Text, StringComparison.Ordinal);
-        var corrupt = Directory.GetFiles(Path.Combine(_folder, SaveDataStore.BackupFolderName), "*.corrupt.txt");
+        var corrupt = Directory.GetFiles(Path.Combine(_temp.Path, SaveDataStore.BackupFolderName), "*.corrupt.txt");
         Assert.Contains(corrupt, path => File.ReadAllText(path, Encoding.UTF8) == spoiled);
     }
 
     [Fact]
     public void A_damaged_save_without_any_usable_backup_starts_a_new_game_and_says_so()
     {
-        Directory.CreateDirectory(SettingsStore.FolderFor(_folder));
-        File.WriteAllText(SettingsStore.PathFor(_folder, SaveDataStore.Key), "{\"totalPlayTime\":", new UTF8Encoding(false));
-        Directory.CreateDirectory(Path.Combine(_folder, SaveDataStore.BackupFolderName));
-        File.WriteAllText(Path.Combine(_folder, SaveDataStore.BackupFolderName, SaveBackups.FilePrefix + "20260101T000000000Z" + SaveBackups.FileExtension), "not gzip");
+        Directory.CreateDirectory(SettingsStore.FolderFor(_temp.Path));
+        File.WriteAllText(SettingsStore.PathFor(_temp.Path, SaveDataStore.Key), "{\"totalPlayTime\":", new UTF8Encoding(false));
+        Directory.CreateDirectory(Path.Combine(_temp.Path, SaveDataStore.BackupFolderName));
+        File.WriteAllText(Path.Combine(_temp.Path, SaveDataStore.BackupFolderName, SaveBackups.FilePrefix + "20260101T000000000Z" + SaveBackups.FileExtension), "not gzip");
 
-        using var rig = new GameRig(_folder);
+        using var rig = new GameRig(_temp.Path);
         rig.Started();
         Assert.Equal(0, rig.Session.coinCount);
         Assert.Contains("a new game starts", rig.Scene.Comforts.Notice.Text, StringComparison.Ordinal);

@@ -5,36 +5,31 @@ using Sandpit.Game.Comforts;
 using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Comforts;
 
 public sealed class SaveTransferTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-transfer-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("transfer", create: false);
     private readonly string _documents;
 
     public SaveTransferTests()
     {
-        _documents = Path.Combine(_folder, "Documents");
+        _documents = Path.Combine(_temp.Path, "Documents");
         Directory.CreateDirectory(_documents);
     }
 
     public void Dispose()
     {
         Engine.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
     public void Export_then_import_through_the_dialog_gives_the_exported_progress_after_the_restart()
     {
-        var data = Path.Combine(_folder, "data");
+        var data = Path.Combine(_temp.Path, "data");
         string exportedProgress;
         double exportedPlayTime;
         using (var rig = new GameRig(data))
@@ -99,7 +94,7 @@ public sealed class SaveTransferTests : IDisposable
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_import_is_refused_and_changes_nothing(string damage, string content)
     {
-        using var rig = new GameRig(Path.Combine(_folder, "data"));
+        using var rig = new GameRig(Path.Combine(_temp.Path, "data"));
         rig.Started();
         var comforts = UseDocuments(rig);
         rig.Session.coinCount = 42;
@@ -126,7 +121,7 @@ public sealed class SaveTransferTests : IDisposable
     [Fact]
     public void An_export_whose_progress_was_edited_into_nonsense_is_refused()
     {
-        using var rig = new GameRig(Path.Combine(_folder, "data"));
+        using var rig = new GameRig(Path.Combine(_temp.Path, "data"));
         rig.Started();
         var comforts = UseDocuments(rig);
         var path = Path.Combine(_documents, "edited.json");
@@ -139,7 +134,7 @@ public sealed class SaveTransferTests : IDisposable
     [Fact]
     public void Export_over_an_existing_file_asks_first_and_replaces_it_on_the_second_press()
     {
-        using var rig = new GameRig(Path.Combine(_folder, "data"));
+        using var rig = new GameRig(Path.Combine(_temp.Path, "data"));
         rig.Started();
         var comforts = UseDocuments(rig);
         var path = Path.Combine(_documents, "taken.json");
@@ -175,8 +170,8 @@ public sealed class SaveTransferTests : IDisposable
     public void Typed_paths_stay_where_saves_belong(string typed, string? expected)
     {
         Directory.CreateDirectory(Path.Combine(_documents, "Documents"));
-        Directory.CreateDirectory(SettingsStore.FolderFor(Path.Combine(_folder, "data")));
-        var transfer = new SaveTransfer(new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper())), () => true, Path.Combine(_folder, "data"), _documents);
+        Directory.CreateDirectory(SettingsStore.FolderFor(Path.Combine(_temp.Path, "data")));
+        var transfer = new SaveTransfer(new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper())), () => true, Path.Combine(_temp.Path, "data"), _documents);
         var resolved = transfer.Resolve(typed);
         if (expected is null)
         {
@@ -185,7 +180,7 @@ public sealed class SaveTransferTests : IDisposable
         }
         else
         {
-            Assert.Equal(Path.Combine(_folder, expected), resolved.Path);
+            Assert.Equal(Path.Combine(_temp.Path, expected), resolved.Path);
         }
     }
 
@@ -217,7 +212,7 @@ public sealed class SaveTransferTests : IDisposable
     [MemberData(nameof(SpecialFiles))]
     public void A_special_file_is_refused_in_the_dialog_without_being_read(string kind, Action<string> make, string reason)
     {
-        using var rig = new GameRig(Path.Combine(_folder, "data"));
+        using var rig = new GameRig(Path.Combine(_temp.Path, "data"));
         rig.Started();
         var comforts = UseDocuments(rig);
         make(Path.Combine(_documents, "special.json"));
@@ -236,7 +231,7 @@ public sealed class SaveTransferTests : IDisposable
     [Fact]
     public async Task An_import_from_the_dialog_is_read_off_the_main_thread()
     {
-        using var rig = new GameRig(Path.Combine(_folder, "data"));
+        using var rig = new GameRig(Path.Combine(_temp.Path, "data"));
         rig.Started();
         var comforts = UseDocuments(rig);
         var path = Path.Combine(_documents, "mine.json");

@@ -1,18 +1,19 @@
 using Sandpit.Game.Comforts;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Comforts;
 
 public sealed class StaleTemporaryFilesTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-stale-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("stale", create: false);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Only_the_games_own_leftovers_go_and_in_the_documents_only_old_ones()
     {
-        var backups = Directory.CreateDirectory(Path.Combine(_folder, "backups")).FullName;
-        var documents = Directory.CreateDirectory(Path.Combine(_folder, "Documents")).FullName;
+        var backups = Directory.CreateDirectory(Path.Combine(_temp.Path, "backups")).FullName;
+        var documents = Directory.CreateDirectory(Path.Combine(_temp.Path, "Documents")).FullName;
         var now = DateTime.UtcNow;
         string File(string folder, string name, TimeSpan age)
         {
@@ -38,6 +39,6 @@ public sealed class StaleTemporaryFilesTests : IDisposable
         Assert.Equal(gone.Length, StaleTemporaryFiles.Remove(backups, documents, now));
         Assert.All(gone, path => Assert.False(System.IO.File.Exists(path), path));
         Assert.All(kept, path => Assert.True(System.IO.File.Exists(path), path));
-        Assert.Equal(0, StaleTemporaryFiles.Remove(Path.Combine(_folder, "none"), Path.Combine(_folder, "none"), now));
+        Assert.Equal(0, StaleTemporaryFiles.Remove(Path.Combine(_temp.Path, "none"), Path.Combine(_temp.Path, "none"), now));
     }
 }

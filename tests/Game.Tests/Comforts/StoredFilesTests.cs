@@ -5,6 +5,7 @@ using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
 using Sandpit.Game.Tests.Scene;
 using Sandpit.Platform.Core;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Comforts;
 
@@ -16,41 +17,35 @@ namespace Sandpit.Game.Tests.Comforts;
 public sealed class StoredFilesTests : IDisposable
 {
     private const string RecordFile = "Orvane.HyperCasual.SystemService.SaveData-139cc75e.pref";
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-stored-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("stored", create: false);
 
     public StoredFilesTests()
     {
         var source = Path.Combine(AppContext.BaseDirectory, "Stored");
         foreach (var sub in new[] { "prefs", "backups" })
         {
-            Directory.CreateDirectory(Path.Combine(_folder, sub));
+            Directory.CreateDirectory(Path.Combine(_temp.Path, sub));
             foreach (var file in Directory.GetFiles(Path.Combine(source, sub)))
             {
-                File.Copy(file, Path.Combine(_folder, sub, Path.GetFileName(file)));
+                File.Copy(file, Path.Combine(_temp.Path, sub, Path.GetFileName(file)));
             }
         }
 
         using var packed = new GZipStream(File.OpenRead(Path.Combine(source, RecordFile + ".gz")), CompressionMode.Decompress);
-        using var record = File.Create(Path.Combine(_folder, "prefs", RecordFile));
+        using var record = File.Create(Path.Combine(_temp.Path, "prefs", RecordFile));
         packed.CopyTo(record);
     }
 
     public void Dispose()
     {
         Engine.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
     public void The_earlier_save_settings_and_statistics_load_unchanged()
     {
-        using var rig = new GameRig(_folder);
+        using var rig = new GameRig(_temp.Path);
         rig.Started();
 
         var progress = rig.Game.userData!;
@@ -74,10 +69,10 @@ public sealed class StoredFilesTests : IDisposable
     [Fact]
     public void A_damaged_save_is_restored_from_the_earlier_backups()
     {
-        var record = Path.Combine(_folder, "prefs", RecordFile);
+        var record = Path.Combine(_temp.Path, "prefs", RecordFile);
         File.WriteAllText(record, "{\"totalPlayTime\":", new UTF8Encoding(false));
 
-        using var rig = new GameRig(_folder);
+        using var rig = new GameRig(_temp.Path);
         rig.Started();
 
         // The newest of the earlier backups holds three chunks and sixteen coins.

@@ -8,6 +8,7 @@ using Sandpit.Platform.Geometry;
 using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Machines;
 
@@ -22,11 +23,11 @@ internal sealed class MachineFixture : IDisposable
     public const float FrameTime = 1f / 16f;
 
     private static readonly Texture Sheet = new("machines", 256, 16);
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-machines-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("machines", create: false);
 
     public MachineFixture(MachineMasterLibrary? master = null, SpriteLibrary? sprites = null, CaptureDroneSpriteLibrary? droneSprites = null)
     {
-        Host = new HeadlessHost(Path.Combine(_folder, "data"), fixedStep: FrameTime);
+        Host = new HeadlessHost(Path.Combine(_temp.Path, "data"), fixedStep: FrameTime);
         Audio = new RecordingAudioDevice();
         Host.InstallAudio(Audio);
         Ui = UiSystem.Install(Host);
@@ -118,13 +119,7 @@ internal sealed class MachineFixture : IDisposable
     {
         Sound.Dispose();
         Host.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     /// <summary>A frame list that names its owner and grade, so a test can tell which list is on show.</summary>

@@ -14,6 +14,7 @@ using Sandpit.Platform.Graphics;
 using Sandpit.Platform.Host;
 using Sandpit.Platform.UI;
 using State = Sandpit.Game.Model.CharacterState;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Machines;
 
@@ -26,7 +27,7 @@ public sealed class MachineSceneTests : IDisposable
 {
     private const float LedgeY = 850f;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-machine-scene-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("machine-scene", create: false);
     private readonly HeadlessHost _host;
     private readonly Canvas _canvas;
     private readonly Node _characterLayer;
@@ -44,7 +45,7 @@ public sealed class MachineSceneTests : IDisposable
         var settings = SessionFixture.LiveSettings();
         settings.stageCharacterScale = 1.2f;
 
-        _host = new HeadlessHost(_folder, fixedStep: 1f / 30f);
+        _host = new HeadlessHost(_temp.Path, fixedStep: 1f / 30f);
         var device = ComputeDevice.Install(_host);
         var ui = UiSystem.Install(_host);
         _canvas = ui.CreateCanvas("Stage");
@@ -131,13 +132,7 @@ public sealed class MachineSceneTests : IDisposable
         _stage.Release();
         _host.Dispose();
         Engine.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
 using Sandpit.Platform.Storage;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Progress;
 
@@ -8,20 +9,14 @@ public sealed class OfflineYieldTests : IDisposable
 {
     private static readonly DateTimeOffset Noon = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-offline-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("offline", create: false);
 
     private SettingsStore? _store;
 
     public void Dispose()
     {
         _store?.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
@@ -158,14 +153,14 @@ public sealed class OfflineYieldTests : IDisposable
     [Fact]
     public void A_stored_yield_that_does_not_read_starts_measuring_again()
     {
-        using (var store = new SettingsStore(_folder))
+        using (var store = new SettingsStore(_temp.Path))
         {
             store.SetString(OfflineYield.Key, "{\"gramsPerSecond\": \"lots\"");
             store.Flush();
         }
 
         using var capture = new LogCapture();
-        using var reopened = new SettingsStore(_folder);
+        using var reopened = new SettingsStore(_temp.Path);
         var yield = OfflineYield.Load(reopened);
 
         Assert.Equal(0d, yield.gramsPerSecond);
@@ -178,7 +173,7 @@ public sealed class OfflineYieldTests : IDisposable
     {
         _store?.Flush();
         _store?.Dispose();
-        _store = new SettingsStore(_folder);
+        _store = new SettingsStore(_temp.Path);
         return new OfflineProgress(_store, clock);
     }
 

@@ -8,6 +8,7 @@ using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.Storage;
+using Sandpit.TestSupport;
 
 namespace Sandpit.Game.Tests.Progress;
 
@@ -20,18 +21,12 @@ namespace Sandpit.Game.Tests.Progress;
 /// </summary>
 public sealed class StoredFieldsRoundTripTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-roundtrip-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("roundtrip", create: false);
 
     public void Dispose()
     {
         Engine.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
@@ -51,7 +46,7 @@ public sealed class StoredFieldsRoundTripTests : IDisposable
         var (record, progress) = Filled();
         SaveAndLoad(record, progress);
 
-        using var settings = new SettingsStore(_folder);
+        using var settings = new SettingsStore(_temp.Path);
         Assert.True(settings.TryReadFile(SaveDataStore.Key, out var bytes));
         using var outer = JsonDocument.Parse(bytes);
         AssertJson(record, outer.RootElement, "SaveData");
@@ -133,15 +128,15 @@ public sealed class StoredFieldsRoundTripTests : IDisposable
 
     private (SystemService.SaveData Record, UserData Progress) SaveAndLoad(SystemService.SaveData record, UserData progress)
     {
-        using (var settings = new SettingsStore(_folder))
+        using (var settings = new SettingsStore(_temp.Path))
         {
-            using var store = new SaveDataStore(settings, _folder);
+            using var store = new SaveDataStore(settings, _temp.Path);
             Assert.True(store.Save(record, progress));
         }
 
-        using (var settings = new SettingsStore(_folder))
+        using (var settings = new SettingsStore(_temp.Path))
         {
-            using var store = new SaveDataStore(settings, _folder);
+            using var store = new SaveDataStore(settings, _temp.Path);
             var loaded = store.Load();
             Assert.NotNull(loaded);
             Assert.True(UserData.TryParse(loaded.Progress.Text, out var loadedProgress, out var problem), problem);

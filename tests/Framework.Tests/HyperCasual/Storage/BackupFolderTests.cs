@@ -1,4 +1,5 @@
 using Orvane.HyperCasual;
+using Sandpit.TestSupport;
 
 namespace Orvane.Tests.HyperCasual.Storage;
 
@@ -7,23 +8,17 @@ public sealed class BackupFolderTests : IDisposable
 {
     private const string Prefix = "progress-";
     private const string Extension = ".json.gz";
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-backupfolder-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("backupfolder", create: false);
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
     public void The_newest_is_the_last_written_even_after_the_clock_went_back_and_across_runs()
     {
-        var backups = new BackupFolder(_folder);
+        var backups = new BackupFolder(_temp.Path);
         Directory.CreateDirectory(backups.Path);
 
         // Time-stamped backups of an earlier build, one of them "from the future".
@@ -34,7 +29,7 @@ public sealed class BackupFolderTests : IDisposable
         for (var i = 0; i < 7; i++)
         {
             // Each run makes a folder object of its own: the sequence comes from the names on disk.
-            var path = new BackupFolder(_folder).Write(Prefix, Extension, s => s.WriteByte((byte)('a' + i)));
+            var path = new BackupFolder(_temp.Path).Write(Prefix, Extension, s => s.WriteByte((byte)('a' + i)));
             Assert.NotNull(path);
             File.SetLastWriteTimeUtc(path, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMinutes(-i));
             written.Add(path);
@@ -51,7 +46,7 @@ public sealed class BackupFolderTests : IDisposable
     [Fact]
     public void Time_stamped_backups_are_older_than_numbered_ones_and_each_kind_keeps_its_own_five()
     {
-        var backups = new BackupFolder(_folder);
+        var backups = new BackupFolder(_temp.Path);
         Directory.CreateDirectory(backups.Path);
         var old = Path.Combine(backups.Path, Prefix + "20300101T000000000Z" + Extension);
         File.WriteAllText(old, "old");

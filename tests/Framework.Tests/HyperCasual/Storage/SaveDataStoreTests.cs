@@ -1,30 +1,25 @@
 using System.Text;
 using Orvane.HyperCasual;
 using Sandpit.Platform.Storage;
+using Sandpit.TestSupport;
 
 namespace Orvane.Tests.HyperCasual.Storage;
 
 /// <summary>The save store's worker: what it tells its subscribers, how it merges saves and how it retries.</summary>
 public sealed class SaveDataStoreTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandpit-savestore-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("savestore", create: false);
 
     public void Dispose()
     {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
     public void A_durable_save_hands_its_subscribers_the_bytes_on_disk_and_the_time()
     {
-        using var settings = new SettingsStore(_folder);
-        using var store = new SaveDataStore(settings, _folder);
+        using var settings = new SettingsStore(_temp.Path);
+        using var store = new SaveDataStore(settings, _temp.Path);
         var events = new List<(DateTime Utc, byte[] Record, bool WithProgress)>();
         store.Durable += e => events.Add((e.Utc, e.Record.ToArray(), e.WithProgress));
         var before = DateTime.UtcNow;
@@ -50,8 +45,8 @@ public sealed class SaveDataStoreTests : IDisposable
     [Fact]
     public void A_failed_write_is_reported_with_its_error_and_written_again_once_the_folder_is_back()
     {
-        using var settings = new SettingsStore(_folder);
-        using var store = new SaveDataStore(settings, _folder);
+        using var settings = new SettingsStore(_temp.Path);
+        using var store = new SaveDataStore(settings, _temp.Path);
         var failures = new List<Exception>();
         var settingsFailures = new List<string>();
         store.SaveFailed += e => { lock (failures) { failures.Add(e); } };
@@ -80,10 +75,10 @@ public sealed class SaveDataStoreTests : IDisposable
     [Fact]
     public void A_store_whose_record_cannot_be_read_refuses_to_save_and_leaves_the_file_alone()
     {
-        using var settings = new SettingsStore(_folder);
+        using var settings = new SettingsStore(_temp.Path);
         var record = settings.PathOf(SaveDataStore.Key);
         Directory.CreateDirectory(record);
-        using var store = new SaveDataStore(settings, _folder);
+        using var store = new SaveDataStore(settings, _temp.Path);
 
         Assert.Null(store.Load());
         Assert.True(store.WriteBlocked);
