@@ -50,6 +50,7 @@ public sealed partial class GameScene
             _gemRoot = gems,
             _sequences = Host.Services.Sequences,
         };
+        Simulation.PrepareGemImages(SandChunkSimulation.MostGemsStored(Simulation._goldGemPlan));
         SceneWarmup.Start(Simulation._gemTextureCaches);
         Stage = stageNode.AddComponent(new Stage
         {

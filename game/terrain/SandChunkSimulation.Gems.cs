@@ -247,6 +247,38 @@ public sealed partial class SandChunkSimulation
         }
     }
 
+    /// <summary>
+    /// Makes hidden gem images until the free list holds <paramref name="count"/>, while the scene is built. A frame
+    /// that brings new chunks then only places pictures it already has: making a hundred images of eight nodes each
+    /// took that frame several milliseconds, and the young collection that later moved those long-lived nodes into
+    /// the old generation stopped another frame for as long again.
+    /// </summary>
+    public void PrepareGemImages(int count)
+    {
+        if (_gemImageTemplate is null || _gemRoot is null)
+        {
+            return;
+        }
+
+        while (_unusedGemImages.Count < count)
+        {
+            var image = Node.Instantiate(_gemImageTemplate, _gemRoot);
+            image.Node.SetActive(false);
+            _unusedGemImages.Add(image);
+        }
+    }
+
+    /// <summary>
+    /// The most gem images the stored chunks can need at once: a replenishment adds its chunks to the ones not yet
+    /// dug out, each holding its gold and at most one gem of every digger class.
+    /// </summary>
+    public static int MostGemsStored(GoldGemPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        const int diggerClasses = 3;
+        return ((2 * replenishmentChunkCount) - 1) * (plan.MostGemsPerChunk + diggerClasses);
+    }
+
     /// <summary>Shows a gem over its cells: a black silhouette, with the digger it holds for digger gems.</summary>
     public void CreateGemImage(int depth, GemMeta gemMeta)
     {
