@@ -269,14 +269,14 @@ public sealed partial class SandChunkSimulation
     }
 
     /// <summary>
-    /// The most gem images the stored chunks can need at once: a replenishment adds its chunks to the ones not yet
-    /// dug out, each holding its gold and at most one gem of every digger class.
+    /// The most gem images the stored chunks can need at once: each of the most chunks stored holds its gold and at
+    /// most one gem of every digger class.
     /// </summary>
     public static int MostGemsStored(GoldGemPlan plan)
     {
         ArgumentNullException.ThrowIfNull(plan);
         const int diggerClasses = 3;
-        return ((2 * replenishmentChunkCount) - 1) * (plan.MostGemsPerChunk + diggerClasses);
+        return MostChunksStored * (plan.MostGemsPerChunk + diggerClasses);
     }
 
     /// <summary>Shows a gem over its cells: a black silhouette, with the digger it holds for digger gems.</summary>
