@@ -5,7 +5,6 @@ using Sandpit.Game.Diggers;
 using Sandpit.Game.Machines;
 using Sandpit.Game.Model;
 using Sandpit.Game.Progress;
-using Sandpit.Game.Terrain;
 using Sandpit.Game.Ui;
 using Sandpit.Platform.Core;
 using Sandpit.Platform.UI;
@@ -58,9 +57,6 @@ public sealed partial class GameManager : Component, IMachineGame
         Engine.Clock.TargetFrameRate = 30;
         GameUI.ShowPlayGameUI(false);
         Services.ManualStart(AbTest.abTestEntries);
-
-        // Sized now, while the scene is built, for the most chunks a game stores: no save of the session allocates it.
-        Services.Store?.ReserveRecord(UserDataSnapshot.ExpectedSize(SandChunkSimulation.MostChunksStored));
 
         var characters = Characters;
         var stage = StageRef;

@@ -45,8 +45,9 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
         _sizeHint = _head.WrittenCount + _tail.WrittenCount + (cells * BytesPerCell) + 4096;
     }
 
-    // A chunk's stored text, escaped, its gems' cell lists included, measured at about 92 bytes a cell.
-    private const int BytesPerCell = 96;
+    // A chunk's stored text, escaped, its gems' cell lists included, measured at about 92 bytes a cell; the rest is
+    // room to spare, which costs nothing until a record reaches it (the buffer is not cleared).
+    private const int BytesPerCell = 100;
 
     /// <summary>About the largest record a progress of <paramref name="chunks"/> chunks makes, for sizing the save's buffer once.</summary>
     public static int ExpectedSize(int chunks) => (chunks * SandGrid.CellsPerChunk * BytesPerCell) + (1 << 16);

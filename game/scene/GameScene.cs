@@ -153,6 +153,9 @@ public sealed partial class GameScene
         SystemService = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()))
         {
             soundManager = Sound,
+
+            // The record of the most chunks a game stores: the save's buffer is made once, while the scene is built.
+            expectedRecordBytes = UserDataSnapshot.ExpectedSize(SandChunkSimulation.MostChunksStored),
         };
 
         // The hidden debug menu: tapping the four corners of the window in this order opens it (see the README).

@@ -143,7 +143,8 @@ public sealed class SaveDataStore : IDisposable
     /// (<paramref name="expectedBytes"/>) and at least the stored one with an eighth to spare. A save then never
     /// allocates it: the 15 MB allocation of the first big save started a full background collection whose pause
     /// landed in a frame. The buffer is not cleared, so the part no record reaches costs no memory. Ignored once a
-    /// save has been handed over: the buffer is the worker's then, and it grows the buffer itself if it must.
+    /// save has been handed over (call it right after <see cref="Load"/>): the buffer is the worker's then, and it
+    /// grows the buffer itself if it must.
     /// </summary>
     public void ReserveRecord(int expectedBytes)
     {
