@@ -250,8 +250,8 @@ public sealed partial class SandChunkSimulation
     /// <summary>
     /// Makes hidden gem images until the free list holds <paramref name="count"/>, while the scene is built. A frame
     /// that brings new chunks then only places pictures it already has: making a hundred images of eight nodes each
-    /// took that frame several milliseconds, and the young collection that later moved those long-lived nodes into
-    /// the old generation stopped another frame for as long again.
+    /// took that frame several milliseconds, and a young collection later had to move all those long-lived nodes
+    /// (about 1.5 MB for a game's 440 pictures) in the middle of another frame.
     /// </summary>
     public void PrepareGemImages(int count)
     {
