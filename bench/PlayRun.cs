@@ -120,9 +120,14 @@ internal static class PlayRun
         }
     }
 
-    private static string GcSettings() => string.Create(
-        CultureInfo.InvariantCulture,
-        $"{(GCSettings.IsServerGC ? "server" : "workstation")} GC, concurrent {!AppContext.TryGetSwitch("System.GC.Concurrent", out var concurrent) || concurrent}, latency mode {GCSettings.LatencyMode}, {Environment.ProcessorCount} processors");
+    // What the runtime applied, not what the project asked for: a setting it does not know is dropped without a word.
+    private static string GcSettings()
+    {
+        var applied = GC.GetConfigurationVariables();
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{(GCSettings.IsServerGC ? "server" : "workstation")} GC, concurrent {!AppContext.TryGetSwitch("System.GC.Concurrent", out var concurrent) || concurrent}, latency mode {GCSettings.LatencyMode}, conserve memory {applied.GetValueOrDefault("GCConserveMem")}, youngest generation's budget at most {Convert.ToInt64(applied.GetValueOrDefault("GCGen0MaxBudget", 0L), CultureInfo.InvariantCulture) / 1048576.0:F0} MB, {Environment.ProcessorCount} processors");
+    }
 }
 
 /// <summary>What a frame did besides playing; a frame can save while it replenishes the terrain.</summary>

@@ -100,7 +100,7 @@ public class PlaySaveFramesBenchmarks
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var info = GC.GetGCMemoryInfo();
-        return string.Create(CultureInfo.InvariantCulture, $"working set {process.WorkingSet64 / 1e6:F0} MB{ResidentKinds()}, managed heap {info.HeapSizeBytes / 1e6:F0} MB (live {GC.GetTotalMemory(false) / 1e6:F0} MB, committed {info.TotalCommittedBytes / 1e6:F0} MB), GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {System.Runtime.GCSettings.LatencyMode}");
+        return string.Create(CultureInfo.InvariantCulture, $"working set {process.WorkingSet64 / 1e6:F0} MB{ResidentKinds()}, managed heap {info.HeapSizeBytes / 1e6:F0} MB (live {GC.GetTotalMemory(false) / 1e6:F0} MB, committed {info.TotalCommittedBytes / 1e6:F0} MB), GC {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} {System.Runtime.GCSettings.LatencyMode}, youngest generation's budget at most {Convert.ToInt64(GC.GetConfigurationVariables().GetValueOrDefault("GCGen0MaxBudget", 0L), CultureInfo.InvariantCulture) / 1048576.0:F0} MB");
     }
 
     // Where the working set lies, on Linux: private memory (the heap, stacks, native buffers), mapped files (the

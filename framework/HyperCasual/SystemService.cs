@@ -19,6 +19,9 @@ public sealed partial class SystemService : IVibrator, IDisposable
     public ResolutionSettings resolutionSettings = new();
     public IHiddenCommand? hiddenCommand;
     public SoundManager? soundManager;
+
+    /// <summary>About the largest save record the game makes; the store's buffer is sized for it at start (0: as saves need).</summary>
+    public int expectedRecordBytes;
     public IWidgetNode? canvasTransform;
     public Func<IWidgetNode?, IDebugMenu>? debugMenuPrefab;
     public AdService adService;
@@ -128,6 +131,9 @@ public sealed partial class SystemService : IVibrator, IDisposable
 
         store = new SaveDataStore(Engine.Settings, platform.DataFolder);
         saveData = store.Load();
+
+        // Before any save of the run: sized now, no save of the session allocates the record's buffer.
+        store.ReserveRecord(expectedRecordBytes);
         if (saveData is not null)
         {
             saveData.Verify(resolutionSettings.defaultUrpDpi);

@@ -42,9 +42,15 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
             cells += chunk?.cells?.Length ?? 0;
         }
 
-        // About 80 bytes a cell in the stored text, escaped: the record buffer is sized once for it.
-        _sizeHint = _head.WrittenCount + _tail.WrittenCount + (cells * 84) + 4096;
+        _sizeHint = _head.WrittenCount + _tail.WrittenCount + (cells * BytesPerCell) + 4096;
     }
+
+    // A chunk's stored text, escaped, its gems' cell lists included, measured at about 92 bytes a cell; the rest is
+    // room to spare, which costs nothing until a record reaches it (the buffer is not cleared).
+    private const int BytesPerCell = 100;
+
+    /// <summary>About the largest record a progress of <paramref name="chunks"/> chunks makes, for sizing the save's buffer once.</summary>
+    public static int ExpectedSize(int chunks) => (chunks * SandGrid.CellsPerChunk * BytesPerCell) + (1 << 16);
 
     public override void WriteEscapedBody(IBufferWriter<byte> output)
     {
@@ -61,6 +67,40 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
         var sink = new JsonTextSink(buffer, escaped: true);
         write(sink);
         sink.Flush();
+    }
+
+    // Cell arrays made before play for the chunk copies of the store's two snapshots, handed out once each.
+    private static readonly Stack<SandCell[]> PreparedCells = new();
+
+    /// <summary>
+    /// Makes <paramref name="count"/> chunks' worth of copy arrays while the scene is built, cleared (so their memory
+    /// is in place), for the first captures to take. A capture that copied a chunk into a new array paid for the
+    /// fresh memory as it wrote it, about 0.6 ms a chunk: the second snapshot's first capture, with five chunks stored
+    /// (a save handed over while the worker still wrote the one before), took 4 ms of its frame.
+    /// </summary>
+    public static void PrepareCellCopies(int count)
+    {
+        lock (PreparedCells)
+        {
+            while (PreparedCells.Count < count)
+            {
+                PreparedCells.Push(new SandCell[SandGrid.CellsPerChunk]);
+            }
+        }
+    }
+
+    private static SandCell[] CellCopy(int length)
+    {
+        lock (PreparedCells)
+        {
+            if (length == SandGrid.CellsPerChunk && PreparedCells.TryPop(out var prepared))
+            {
+                return prepared;
+            }
+        }
+
+        // Overwritten whole by the caller: no need to clear a megabyte first, inside a frame.
+        return GC.AllocateUninitializedArray<SandCell>(length);
     }
 
     /// <summary>One chunk's copy, with the gem records and cell arrays it reuses.</summary>
@@ -81,8 +121,7 @@ internal sealed class UserDataSnapshot(UserData source) : ProgressSnapshot
             {
                 if (_chunk.cells is null || _chunk.cells.Length != live.cells.Length)
                 {
-                    // Overwritten whole just below: no need to clear a megabyte first, inside a frame.
-                    _chunk.cells = GC.AllocateUninitializedArray<SandCell>(live.cells.Length);
+                    _chunk.cells = CellCopy(live.cells.Length);
                 }
 
                 live.cells.AsSpan().CopyTo(_chunk.cells);

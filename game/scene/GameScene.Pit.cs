@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
 using Sandpit.Game.Play;
+using Sandpit.Game.Progress;
 using Sandpit.Game.Terrain;
 using Sandpit.Game.Ui;
 using Sandpit.Platform.Compute;
@@ -50,6 +51,10 @@ public sealed partial class GameScene
             _gemRoot = gems,
             _sequences = Host.Services.Sequences,
         };
+        Simulation.PrepareGemImages(SandChunkSimulation.MostGemsStored(Simulation._goldGemPlan));
+
+        // The save store keeps two snapshots of the progress, each with a copy of every stored chunk.
+        UserDataSnapshot.PrepareCellCopies(2 * SandChunkSimulation.MostChunksStored);
         SceneWarmup.Start(Simulation._gemTextureCaches);
         Stage = stageNode.AddComponent(new Stage
         {

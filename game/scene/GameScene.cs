@@ -90,11 +90,15 @@ public sealed partial class GameScene
 
     // A process's first full collection blocks every thread (the later ones run in the background); left to itself it
     // comes two frames in, when the first chunks' arrays fill the large-object heap's small starting budget, and stops
-    // that frame for 5-10 ms. Made here, while the scene is still being built, it stops no frame.
+    // that frame for 5-10 ms. Made here, while the scene is still being built, it stops no frame. It runs twice: a
+    // collection moves what survives one generation up, so after one the scene's few megabytes of small objects
+    // would sit in the middle generation, and the first young collection of play (minutes later) would stop a frame
+    // for 5-10 ms to move them all again. After two they are in the oldest one, which only background collections visit.
     private static void CollectOnceBeforeTheFirstFrame()
     {
         if (Interlocked.Exchange(ref collectedAtStart, 1) == 0)
         {
+            GC.Collect();
             GC.Collect();
         }
     }
@@ -149,6 +153,9 @@ public sealed partial class GameScene
         SystemService = new SystemService(new AdService(), new CpiTestKit(new AdjustWrapper()))
         {
             soundManager = Sound,
+
+            // The record of the most chunks a game stores: the save's buffer is made once, while the scene is built.
+            expectedRecordBytes = UserDataSnapshot.ExpectedSize(SandChunkSimulation.MostChunksStored),
         };
 
         // The hidden debug menu: tapping the four corners of the window in this order opens it (see the README).

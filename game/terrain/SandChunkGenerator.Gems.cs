@@ -31,6 +31,7 @@ public sealed partial class SandChunkGenerator
         var nextIndex = (depth * 100) + 1;
         var attemptsThisFrame = 0;
         var offsets = new List<GridPoint>();
+        var placed = new List<GridPoint>();
         foreach (var item in plan)
         {
             var gemType = item.gemType;
@@ -69,7 +70,7 @@ public sealed partial class SandChunkGenerator
                 if (FindPlace(block, offsets, cx, cy, hx, hy, mx, my, startY, endY, occupied, out var x0, out var y0))
                 {
                     var meta = new GemMeta { GemIndex = nextIndex, GemID = (int)gemType, Angle = angle, Damage = 0f };
-                    gems.Add(PlaceGem(block, offsets, x0, y0, nextIndex, (int)gemType, occupied, blockStartDepth, meta, settings));
+                    gems.Add(PlaceGem(block, offsets, placed, x0, y0, nextIndex, (int)gemType, occupied, blockStartDepth, meta, settings));
                     nextIndex++;
                 }
 
@@ -207,9 +208,11 @@ public sealed partial class SandChunkGenerator
     }
 
     /// <summary>Turns the mapped cells into gem cells and records each one's world position once, in mapping order.</summary>
-    private static PlacedGem PlaceGem(Block block, List<GridPoint> offsets, int x0, int y0, int gemIndex, int gemID, bool[] occupied, int startDepth, GemMeta meta, GameSettingsManager settings)
+    private static PlacedGem PlaceGem(Block block, List<GridPoint> offsets, List<GridPoint> placed, int x0, int y0, int gemIndex, int gemID, bool[] occupied, int startDepth, GemMeta meta, GameSettingsManager settings)
     {
         meta.Life = settings.GetGemLife((GemType)gemID);
+
+        placed.Clear();
         var worldOffset = block.ChunkHeight * (startDepth - 1);
         var minRow = int.MaxValue;
         var maxRow = int.MinValue;
@@ -235,11 +238,14 @@ public sealed partial class SandChunkGenerator
             cell.GemIndex = gemIndex;
             cell.GemID = gemID;
             occupied[index] = true;
-            meta.CellPositions.Add(new GridPoint(gx, gy + worldOffset));
+            placed.Add(new GridPoint(gx, gy + worldOffset));
             minRow = Math.Min(minRow, gy + worldOffset);
             maxRow = Math.Max(maxRow, gy + worldOffset);
         }
 
+        // The gem's list lives as long as its chunk: copied at its final size, it holds no spare room (a doubling list
+        // keeps up to half again), and the outgrown arrays stay behind in the reused one, not in the young generation.
+        meta.CellPositions = new List<GridPoint>(placed);
         return new PlacedGem(meta, minRow, maxRow);
     }
 

@@ -247,6 +247,38 @@ public sealed partial class SandChunkSimulation
         }
     }
 
+    /// <summary>
+    /// Makes hidden gem images until the free list holds <paramref name="count"/>, while the scene is built. A frame
+    /// that brings new chunks then only places pictures it already has: making a hundred images of eight nodes each
+    /// took that frame several milliseconds, and a young collection later had to move all those long-lived nodes
+    /// (about 1.5 MB for a game's 440 pictures) in the middle of another frame.
+    /// </summary>
+    public void PrepareGemImages(int count)
+    {
+        if (_gemImageTemplate is null || _gemRoot is null)
+        {
+            return;
+        }
+
+        while (_unusedGemImages.Count < count)
+        {
+            var image = Node.Instantiate(_gemImageTemplate, _gemRoot);
+            image.Node.SetActive(false);
+            _unusedGemImages.Add(image);
+        }
+    }
+
+    /// <summary>
+    /// The most gem images the stored chunks can need at once: each of the most chunks stored holds its gold and at
+    /// most one gem of every digger class.
+    /// </summary>
+    public static int MostGemsStored(GoldGemPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        const int diggerClasses = 3;
+        return MostChunksStored * (plan.MostGemsPerChunk + diggerClasses);
+    }
+
     /// <summary>Shows a gem over its cells: a black silhouette, with the digger it holds for digger gems.</summary>
     public void CreateGemImage(int depth, GemMeta gemMeta)
     {

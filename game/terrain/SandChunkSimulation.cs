@@ -23,6 +23,9 @@ public sealed partial class SandChunkSimulation : Component
     /// <summary>Chunks made by a replenishment; it runs when fewer than this many are stored.</summary>
     public const int replenishmentChunkCount = 3;
 
+    /// <summary>The most chunks stored at once: a replenishment adds its chunks to the ones not yet dug out.</summary>
+    public const int MostChunksStored = (2 * replenishmentChunkCount) - 1;
+
     private const int MinGenerationHardness = 3;
     private const int MaxGenerationHardness = 15;
 

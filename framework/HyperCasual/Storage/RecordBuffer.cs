@@ -3,9 +3,11 @@ using System.Buffers;
 namespace Orvane.HyperCasual;
 
 /// <summary>
-/// The save worker's one buffer for the whole record, kept for the process's life: it grows only when a save is
-/// larger than every one before it, and then straight to the size asked for plus an eighth, never by doubling.
-/// It remembers where the progress sits, so a save of framework values alone rebuilds the record around it.
+/// The save worker's one buffer for the whole record, kept for the process's life. It is sized once, at start, for
+/// the largest record the game expects (<see cref="Reserve"/>); it grows only when a save is larger than that, and
+/// then straight to the size asked for plus an eighth, never by doubling. It is never cleared: only the bytes a
+/// record writes are read, and pages never written cost no memory. It remembers where the progress sits, so a
+/// save of framework values alone rebuilds the record around it.
 /// </summary>
 internal sealed class RecordBuffer : IBufferWriter<byte>
 {
@@ -71,15 +73,27 @@ internal sealed class RecordBuffer : IBufferWriter<byte>
         return bytes.AsSpan(Length);
     }
 
+    /// <summary>Makes room for a record of <paramref name="total"/> bytes at once, keeping what is held.</summary>
+    public void SizeFor(int total)
+    {
+        if (total > bytes.Length)
+        {
+            Replace(total);
+        }
+    }
+
     private void Reserve(int total)
     {
-        if (total <= bytes.Length)
+        if (total > bytes.Length)
         {
-            return;
+            // A save written piece by piece asks for a little more many times: grow by at least a quarter then.
+            Replace(Math.Max(total + (total / 8), bytes.Length + (bytes.Length / 4)));
         }
+    }
 
-        // A save written piece by piece asks for a little more many times: grow by at least a quarter then.
-        var grown = new byte[Math.Max(total + (total / 8), bytes.Length + (bytes.Length / 4))];
+    private void Replace(int capacity)
+    {
+        var grown = GC.AllocateUninitializedArray<byte>(capacity);
         bytes.AsSpan(0, Math.Max(Length, HasBody ? BodyStart + BodyLength : 0)).CopyTo(grown);
         bytes = grown;
     }

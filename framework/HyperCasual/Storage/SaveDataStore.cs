@@ -38,6 +38,7 @@ public sealed class SaveDataStore : IDisposable
     private bool progressHandedOver;
     private bool disposed;
     private long lastDurableTicks;
+    private int storedLength;
 
     public SaveDataStore(SettingsStore settings, string dataFolder)
     {
@@ -113,6 +114,7 @@ public sealed class SaveDataStore : IDisposable
         }
 
         Log.Info("SaveData: " + Abbreviate(loaded));
+        storedLength = loaded.Length;
         if (loaded.Length == 0)
         {
             return null;
@@ -135,6 +137,28 @@ public sealed class SaveDataStore : IDisposable
             return null;
         }
     }
+
+    /// <summary>
+    /// Sizes the worker's record buffer, once and before the first save, for the largest record the game expects
+    /// (<paramref name="expectedBytes"/>) and at least the stored one with an eighth to spare. A save then never
+    /// allocates it: the 15 MB allocation of the first big save started a full background collection whose pause
+    /// landed in a frame. The buffer is not cleared, so the part no record reaches costs no memory. Ignored once a
+    /// save has been handed over (call it right after <see cref="Load"/>): the buffer is the worker's then, and it
+    /// grows the buffer itself if it must.
+    /// </summary>
+    public void ReserveRecord(int expectedBytes)
+    {
+        lock (gate)
+        {
+            if (handedOver == 0 && worker is null)
+            {
+                record.SizeFor(Math.Max(expectedBytes, storedLength + (storedLength / 8)));
+            }
+        }
+    }
+
+    /// <summary>The capacity of the worker's record buffer, in bytes.</summary>
+    internal int RecordCapacity => record.Capacity;
 
     /// <summary>The record as it is on disk now (after every save handed over is written); empty when there is none.</summary>
     public byte[] ReadStored()

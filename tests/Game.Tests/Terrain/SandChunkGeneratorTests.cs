@@ -249,7 +249,7 @@ public sealed class SandChunkGeneratorTests
     // was when gem cell lists still listed a cell once per picture pixel (the lists read with their repeats left out).
     private const string SeedElevenDigest = "B273EA3B38FAE24D00A1C93B9AC13DCB6C15F1EADABC48D6035A8AF39EEE512F";
 
-    [Fact(DisplayName = "Each gem lists each of its cells once, and the terrain is the one the same seed made when lists had repeats")]
+    [Fact(DisplayName = "Each gem lists each of its cells once in a list with no spare room, and the terrain is the one the same seed made when lists had repeats")]
     public void GemCellsAreListedOnce()
     {
         _ = Settings;
@@ -257,6 +257,9 @@ public sealed class SandChunkGeneratorTests
 
         Assert.Equal(SeedElevenDigest, TerrainDigest(userData));
         Assert.All(userData.sandChunks.SelectMany(c => c.gems), g => Assert.Equal(g.CellPositions.Distinct(), g.CellPositions));
+
+        // The lists live as long as their chunks: room to spare would be held for minutes and moved by every collection.
+        Assert.All(userData.sandChunks.SelectMany(c => c.gems), g => Assert.Equal(g.CellPositions.Count, g.CellPositions.Capacity));
     }
 
     /// <summary>SHA-256 of every chunk's depth and cell bytes and every gem's fields, its cells without repeats.</summary>

@@ -87,5 +87,56 @@ public sealed class SaveDataStoreTests : IDisposable
         Assert.True(Directory.Exists(record));
     }
 
+    [Fact]
+    public void A_record_buffer_reserved_before_the_first_save_holds_every_save_that_fits_without_being_made_again()
+    {
+        using var settings = new SettingsStore(_temp.Path);
+        using var store = new SaveDataStore(settings, _temp.Path);
+        Assert.Null(store.Load());
+        store.ReserveRecord(2_000_000);
+        Assert.Equal(2_000_000, store.RecordCapacity);
+
+        // A new game's saves grow; the buffer, never cleared, holds exactly each record it writes.
+        foreach (var length in new[] { 1_000_000, 10, 300_000 })
+        {
+            var json = $"{{\"t\":\"{new string((char)('a' + (length % 7)), length)}\"}}";
+            Assert.True(store.Save(new SystemService.SaveData(), Text(json)));
+            store.Flush();
+            Assert.Equal(json, SaveDataCodec.Read(store.ReadStored())!.userData);
+            Assert.Equal(2_000_000, store.RecordCapacity);
+        }
+
+        // Once a save has been handed over the buffer is the worker's: a late reservation leaves it alone.
+        store.ReserveRecord(5_000_000);
+        Assert.Equal(2_000_000, store.RecordCapacity);
+    }
+
+    [Fact]
+    public void A_returning_players_record_buffer_is_sized_for_the_stored_record_with_an_eighth_to_spare()
+    {
+        var json = $"{{\"t\":\"{new string('x', 400_000)}\"}}";
+        using (var settings = new SettingsStore(_temp.Path))
+        using (var first = new SaveDataStore(settings, _temp.Path))
+        {
+            Assert.True(first.Save(new SystemService.SaveData { msaa = 2 }, Text(json)));
+        }
+
+        using var again = new SettingsStore(_temp.Path);
+        using var store = new SaveDataStore(again, _temp.Path);
+        var loaded = store.Load()!;
+        Assert.Equal(json, loaded.userData);
+        var stored = store.ReadStored().Length;
+
+        // The game expects less than is stored: the stored record decides.
+        store.ReserveRecord(100_000);
+
+        Assert.Equal(stored + (stored / 8), store.RecordCapacity);
+        loaded.msaa = 4;
+        Assert.True(store.Save(loaded, null));
+        store.Flush();
+        var record = SaveDataCodec.Read(store.ReadStored())!;
+        Assert.Equal((4, json), (record.msaa, record.userData));
+    }
+
     private static TextProgress Text(string json) => new(() => Encoding.UTF8.GetBytes(json));
 }
