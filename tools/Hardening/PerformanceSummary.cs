@@ -183,7 +183,9 @@ public static class PerformanceSummary
         }
 
         var parts = File.ReadAllText(loadFile).Split(' ');
-        return string.Create(CultureInfo.InvariantCulture, $"Load average when the page was written: {parts[0]} over 1 minute, {parts[1]} over 5, {parts[2]} over 15, on {Environment.ProcessorCount} processors (above the processor count, other work was competing with the benchmarks).");
+        var busy = double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var lastMinute) && lastMinute > Environment.ProcessorCount;
+        var reading = busy ? "above the processor count: other work was competing with the benchmarks" : "below the processor count: the benchmarks had cores to spare";
+        return string.Create(CultureInfo.InvariantCulture, $"Load average when the page was written: {parts[0]} over 1 minute, {parts[1]} over 5, {parts[2]} over 15, on {Environment.ProcessorCount} processors ({reading}).");
     }
 
     private static double Number(JsonElement element) => element.ValueKind == JsonValueKind.Number ? element.GetDouble() : double.NaN;
