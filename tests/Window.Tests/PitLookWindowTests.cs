@@ -69,11 +69,14 @@ public class PitLookWindowTests
 
             Settle(host, scene, player, ref scripted);
             var early = Shoot(host, "pit-early.png", scene.HudCanvas);
-            var gems = scene.Stage.Node.Find("SandDisplay/Gems")!.GetComponentsInChildren<GemImage>(includeInactive: false).Where(g => IsOnScreen(g.Node)).ToList();
+            var gems = scene.Stage.Node.Find("SandDisplay/Gems")!.GetComponentsInChildren<GemImage>(includeInactive: false)
+                .Where(g => IsOnScreen(g.Node) && g._rimImage is { Node.ActiveSelf: true })
+                .ToList();
             Assert.NotEmpty(gems);
             foreach (var gem in gems)
             {
-                // The rim (wider than the gem's own rectangle) shows round the silhouette in the gem's colour.
+                // The rim (wider than the gem's own rectangle) shows round the silhouette in the gem's colour; a gem
+                // dug out and on its way to the counter shows its own picture instead, and is left out above.
                 var rim = gem.hasSlider ? GemImage.DiggerRim : GemImage.GoldRim;
                 var around = Sample(gem.Node, Vector2.Zero, gem.Node.Size + new Vector2(3f, 3f));
                 Assert.True(early.Count(around, c => Close(c, rim)) >= 6, $"the rim of {gem.Node.Name} is drawn ({early.Count(around, c => Close(c, rim))} pixels at {gem.Node.GetWorldCorners()[0]})");
