@@ -15,6 +15,9 @@ public sealed class GoldGemGrade
     /// <summary>The top of the large gems' band; not a number keeps the standing one (half-way down).</summary>
     public float largeTop = float.NaN;
 
+    /// <summary>How many gold gems the grade puts in a chunk.</summary>
+    public int Count => small + medium + large;
+
     /// <summary>The gold entries of a chunk's gem plan, smallest first; sizes with no gem are left out.</summary>
     public List<GemCountEntry> Entries()
     {

@@ -21,19 +21,7 @@ public sealed class GoldGemPlan
     public static GoldGemPlan Load(string folder) => MasterDataFile.Load<GoldGemPlan>(folder, FileName);
 
     /// <summary>The most gold gems any grade puts in one chunk.</summary>
-    public int MostGemsPerChunk
-    {
-        get
-        {
-            var most = grades.Count == 0 ? Standing.small + Standing.medium + Standing.large : 0;
-            foreach (var grade in grades)
-            {
-                most = Math.Max(most, grade.small + grade.medium + grade.large);
-            }
-
-            return most;
-        }
-    }
+    public int MostGemsPerChunk => grades.Count == 0 ? Standing.Count : grades.Max(grade => grade.Count);
 
     /// <summary>The row for a grade: its own, else the nearest listed grade below it, else the lowest listed.</summary>
     public GoldGemGrade For(Rarity rarity)

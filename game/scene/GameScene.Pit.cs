@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.HyperCasual;
 using Sandpit.Game.Diggers;
 using Sandpit.Game.Model;
 using Sandpit.Game.Play;
@@ -53,8 +54,8 @@ public sealed partial class GameScene
         };
         Simulation.PrepareGemImages(SandChunkSimulation.MostGemsStored(Simulation._goldGemPlan));
 
-        // The save store keeps two snapshots of the progress, each with a copy of every stored chunk.
-        UserDataSnapshot.PrepareCellCopies(2 * SandChunkSimulation.MostChunksStored);
+        // Every save the store holds has its own snapshot of the progress, with a copy of every stored chunk.
+        UserDataSnapshot.PrepareCellCopies(SaveDataStore.SavesHeld * SandChunkSimulation.MostChunksStored);
         SceneWarmup.Start(Simulation._gemTextureCaches);
         Stage = stageNode.AddComponent(new Stage
         {

@@ -275,8 +275,7 @@ public sealed partial class SandChunkSimulation
     public static int MostGemsStored(GoldGemPlan plan)
     {
         ArgumentNullException.ThrowIfNull(plan);
-        const int diggerClasses = 3;
-        return MostChunksStored * (plan.MostGemsPerChunk + diggerClasses);
+        return MostChunksStored * (plan.MostGemsPerChunk + Enum.GetValues<CharacterClass>().Length);
     }
 
     /// <summary>Shows a gem over its cells: a black silhouette, with the digger it holds for digger gems.</summary>

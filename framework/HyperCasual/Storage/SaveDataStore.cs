@@ -28,6 +28,9 @@ public sealed class SaveDataStore : IDisposable
     private readonly SettingsStore settings;
     private readonly BackupFolder backups;
     private readonly object gate = new();
+    /// <summary>How many saves the store holds at once, each with its own snapshot of the progress: one in work, one pending.</summary>
+    public const int SavesHeld = 2;
+
     private readonly SaveJob[] jobs = [new(), new()];
     private readonly RecordBuffer record = new();
     private Thread? worker;
